@@ -65,14 +65,29 @@ public abstract class Component : IEngineObject
 
     internal bool HasState(ComponentState flag) => (State & flag) != 0;
 
-    protected internal virtual void OnCreate() { }
-    protected internal virtual void OnEnabled() { }
-    protected internal virtual void OnStart() { }
-    protected internal virtual void OnPhysicsTick() { }
-    protected internal virtual void OnTick() { }
-    protected internal virtual void OnLateTick() { }
-    protected internal virtual void OnDisabled() { }
-    protected internal virtual void OnDestroyed() { }
+    internal void RunHook(HookKind kind)
+    {
+        switch (kind)
+        {
+            case HookKind.Create: OnCreate(); break;
+            case HookKind.Enable: OnEnabled(); break;
+            case HookKind.Start: OnStart(); break;
+            case HookKind.PhysicsTick: OnPhysicsTick(); break;
+            case HookKind.Tick: OnTick(); break;
+            case HookKind.LateTick: OnLateTick(); break;
+            case HookKind.Disable: OnDisabled(); break;
+            case HookKind.Destroy: OnDestroyed(); break;
+        }
+    }
+
+    protected virtual void OnCreate() { }
+    protected virtual void OnEnabled() { }
+    protected virtual void OnStart() { }
+    protected virtual void OnPhysicsTick() { }
+    protected virtual void OnTick() { }
+    protected virtual void OnLateTick() { }
+    protected virtual void OnDisabled() { }
+    protected virtual void OnDestroyed() { }
 
     public override string ToString() => owner is null ? GetType().Name : $"{owner.Name} ({GetType().Name})";
 }

@@ -23,9 +23,9 @@ internal static class HookMasks
     private static HookMask Compute(Type type)
     {
         var mask = HookMask.None;
-        if (Overrides(type, nameof(Component.OnTick))) mask |= HookMask.Tick;
-        if (Overrides(type, nameof(Component.OnLateTick))) mask |= HookMask.LateTick;
-        if (Overrides(type, nameof(Component.OnPhysicsTick))) mask |= HookMask.PhysicsTick;
+        if (Overrides(type, "OnTick")) mask |= HookMask.Tick;
+        if (Overrides(type, "OnLateTick")) mask |= HookMask.LateTick;
+        if (Overrides(type, "OnPhysicsTick")) mask |= HookMask.PhysicsTick;
         if (type.GetCustomAttribute<CreateFirstAttribute>(inherit: true) is not null) mask |= HookMask.CreateFirst;
         return mask;
     }

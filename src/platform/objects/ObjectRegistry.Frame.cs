@@ -48,33 +48,11 @@ internal sealed partial class ObjectRegistry
     {
         try
         {
-            switch (kind)
-            {
-                case HookKind.Create: c.OnCreate(); break;
-                case HookKind.Enable: c.OnEnabled(); break;
-                case HookKind.Start: c.OnStart(); break;
-                case HookKind.PhysicsTick: c.OnPhysicsTick(); break;
-                case HookKind.Tick: c.OnTick(); break;
-                case HookKind.LateTick: c.OnLateTick(); break;
-                case HookKind.Disable: c.OnDisabled(); break;
-                case HookKind.Destroy: c.OnDestroyed(); break;
-            }
+            c.RunHook(kind);
         }
         catch (Exception error)
         {
             engine.ReportHookError(c, kind.ToString(), error);
         }
-    }
-
-    private enum HookKind
-    {
-        Create,
-        Enable,
-        Start,
-        PhysicsTick,
-        Tick,
-        LateTick,
-        Disable,
-        Destroy,
     }
 }

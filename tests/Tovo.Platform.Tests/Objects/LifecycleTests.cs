@@ -151,7 +151,7 @@ public sealed class LifecycleTests
     {
         public bool SawSelfAliveAfterDestroy;
 
-        protected internal override void OnTick()
+        protected override void OnTick()
         {
             Object.Destroy();
             SawSelfAliveAfterDestroy = Object.IsAlive() && Object.IsPendingDestroy;
@@ -162,6 +162,6 @@ public sealed class LifecycleTests
     {
         public List<string> Log = new();
 
-        protected internal override void OnCreate() => Object.AddComponent(new Recorder { Log = Log, Label = "sib", RecordTicks = false });
+        protected override void OnCreate() => Object.AddComponent(new Recorder { Log = Log, Label = "sib", RecordTicks = false });
     }
 }

@@ -149,7 +149,7 @@ public sealed class SceneTests
         public string Target = "";
         public bool StillSawOldSceneDuringTick;
 
-        protected internal override void OnTick()
+        protected override void OnTick()
         {
             Engine.Scenes.LoadScene(Target);
             StillSawOldSceneDuringTick = Engine.Scenes.ActiveScene.Name == "Menu";

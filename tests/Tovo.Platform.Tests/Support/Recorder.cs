@@ -11,13 +11,13 @@ public class Recorder : Behaviour
 
     public bool RecordTicks { get; set; } = true;
 
-    protected internal override void OnCreate() => Log.Add($"{Label}:create");
-    protected internal override void OnEnabled() => Log.Add($"{Label}:enable");
-    protected internal override void OnStart() => Log.Add($"{Label}:start");
-    protected internal override void OnTick() { if (RecordTicks) Log.Add($"{Label}:tick"); }
-    protected internal override void OnLateTick() { if (RecordTicks) Log.Add($"{Label}:late"); }
-    protected internal override void OnDisabled() => Log.Add($"{Label}:disable");
-    protected internal override void OnDestroyed() => Log.Add($"{Label}:destroy");
+    protected override void OnCreate() => Log.Add($"{Label}:create");
+    protected override void OnEnabled() => Log.Add($"{Label}:enable");
+    protected override void OnStart() => Log.Add($"{Label}:start");
+    protected override void OnTick() { if (RecordTicks) Log.Add($"{Label}:tick"); }
+    protected override void OnLateTick() { if (RecordTicks) Log.Add($"{Label}:late"); }
+    protected override void OnDisabled() => Log.Add($"{Label}:disable");
+    protected override void OnDestroyed() => Log.Add($"{Label}:destroy");
 }
 
 [CreateFirst]

@@ -38,7 +38,7 @@ public sealed class FrameClockTests
     {
         public int Steps;
 
-        protected internal override void OnPhysicsTick()
+        protected override void OnPhysicsTick()
         {
             Steps++;
             Assert.Equal(Engine.Time.FixedDeltaTime, Engine.Time.DeltaTime);
