@@ -1,0 +1,17 @@
+using Tovo.Platform.Animation;
+using Tovo.Platform.Objects;
+
+namespace Tovo.Content.Characters;
+
+/// <summary>What <see cref="HumanoidRig.Build"/> made: the model object, its skeleton, the limb boxes.</summary>
+public sealed class HumanoidRigInstance(SceneObject model, Skeleton skeleton, IReadOnlyList<(SceneObject Limb, LimbShape Shape)> limbs)
+{
+    /// <summary>The model: parent of the hips, child of the character's root.</summary>
+    public SceneObject Model { get; } = model;
+
+    public Skeleton Skeleton { get; } = skeleton;
+
+    public IReadOnlyList<(SceneObject Limb, LimbShape Shape)> Limbs { get; } = limbs;
+
+    public Transform Bone(HumanBone bone) => Skeleton.Get(bone) ?? throw new InvalidOperationException($"The rig has no {bone}.");
+}
