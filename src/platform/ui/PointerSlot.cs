@@ -11,6 +11,7 @@ internal sealed class PointerSlot
     public bool InUse;
     public bool Pressed;
     public bool SeenThisFrame;
+    public bool WasListed;
     public bool ClickCancelled;
     public bool OnDropdownList;
     public Vector2 Position;

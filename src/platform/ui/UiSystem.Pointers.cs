@@ -45,7 +45,10 @@ public sealed partial class UiSystem
     {
         var raw = Input.Raw;
         for (int i = 0; i < pointers.Count; i++)
+        {
+            pointers[i].WasListed = pointers[i].SeenThisFrame;
             pointers[i].SeenThisFrame = false;
+        }
 
         var touches = raw.Touches;
         for (int i = 0; i < touches.Count; i++)
@@ -54,8 +57,8 @@ public sealed partial class UiSystem
             var slot = Slot(touch.Id);
             slot.SeenThisFrame = true;
             bool ending = touch.Phase is TouchPhase.Ended or TouchPhase.Canceled;
-            if (!slot.Pressed && !ending)
-                Press(slot, touch.Position, MouseButton.Left);
+            if (!slot.Pressed && (!ending || touch.Phase == TouchPhase.Ended && !slot.WasListed))
+                Press(slot, touch.Position, MouseButton.Left); // a tap within one frame still presses and releases
             else if (slot.Pressed)
                 Move(slot, touch.Position);
             if (ending && slot.Pressed)

@@ -16,6 +16,7 @@ public sealed partial class UiSystem : IFrameSystem, IInputPass
     private readonly List<Canvas> canvases = new();
     private readonly List<UiNode> nodes = new();
     private readonly List<int> targets = new();
+    private readonly List<TouchControls> touchControls = new();
 
     private UiSystem(Engine engine, InputSystem input)
     {
@@ -63,6 +64,8 @@ public sealed partial class UiSystem : IFrameSystem, IInputPass
 
     void IInputPass.BeforeMerge(InputSystem input)
     {
+        for (int i = 0; i < touchControls.Count; i++)
+            touchControls[i].Refresh();
         Layout(null);
         DropHiddenState();
         ProcessPointers();
@@ -77,6 +80,14 @@ public sealed partial class UiSystem : IFrameSystem, IInputPass
     }
 
     internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+
+    internal void Register(TouchControls controls)
+    {
+        if (!touchControls.Contains(controls))
+            touchControls.Add(controls);
+    }
+
+    internal void Unregister(TouchControls controls) => touchControls.Remove(controls);
 
     /// <summary>The topmost widget object under a window point that takes the pointer, from the last layout.</summary>
     public SceneObject? WidgetAt(Vector2 point)
