@@ -37,6 +37,15 @@ public sealed partial class InputSystem
 
     public IReadOnlyList<TouchPoint> Touches => Raw.Touches;
 
+    /// <summary>How far a touch moved since the previous frame, in pixels (zero in the frame it began).</summary>
+    public Vector2 GetTouchDelta(TouchPoint touch)
+    {
+        for (int i = 0; i < previousTouches.Count; i++)
+            if (previousTouches[i].Id == touch.Id)
+                return touch.Phase == TouchPhase.Began ? Vector2.Zero : touch.Position - previousTouches[i].Position;
+        return Vector2.Zero;
+    }
+
     /// <summary>The touch with this id this frame, if the finger is down.</summary>
     public bool TryGetTouchById(int id, out TouchPoint touch)
     {

@@ -20,6 +20,8 @@ public sealed partial class InputSystem : IFrameSystem
     private readonly List<IOnScreenInputSource> onScreenSources = new();
     private readonly List<IInputPass> passes = new();
     private readonly HashSet<string> unknownNames = new(StringComparer.Ordinal);
+    private readonly List<TouchPoint> previousTouches = new();
+    private readonly List<TouchPoint> currentTouches = new();
 
     private InputSystem(Engine engine, InputHub hub)
     {
@@ -41,6 +43,10 @@ public sealed partial class InputSystem : IFrameSystem
         engine.AddSystem(FrameStage.Input, input);
         return input;
     }
+
+    /// <summary>The input system of the engine running on this thread (installed on first use).</summary>
+    public static InputSystem Current
+        => Install(Engine.Current ?? throw new InvalidOperationException("No engine is running on this thread."));
 
     public InputHub Hub { get; }
 
@@ -66,6 +72,11 @@ public sealed partial class InputSystem : IFrameSystem
         var raw = Hub.State;
         float dt = engine.Time.UnscaledDeltaTime;
         TrackLastDevice(raw);
+        previousTouches.Clear();
+        previousTouches.AddRange(currentTouches);
+        currentTouches.Clear();
+        for (int i = 0; i < raw.Touches.Count; i++)
+            currentTouches.Add(raw.Touches[i]);
         nativeValues.Update(nativeBindings, raw, dt, null);
 
         for (int i = 0; i < passes.Count; i++)

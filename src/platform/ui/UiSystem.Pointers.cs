@@ -96,6 +96,8 @@ public sealed partial class UiSystem
         if (raw.GetMouseButtonDown(MouseButton.Left) && !slot.Pressed)
             Press(slot, position, MouseButton.Left);
 
+        if (!slot.Pressed && openDropdown is not null && openDropdown.IsOpen)
+            openDropdown.HighlightAt(openDropdown.OptionAt(position, Input.ScreenSize));
         var over = WidgetAt(position);
         SetHovered(FindUp(over, Kind.Enter), slot);
         if (raw.MouseWheel != 0f)

@@ -41,6 +41,10 @@ public sealed partial class UiSystem : IFrameSystem, IInputPass
         return ui;
     }
 
+    /// <summary>The widget system of the engine running on this thread (installed on first use).</summary>
+    public static UiSystem Current
+        => Install(Engine.Current ?? throw new InvalidOperationException("No engine is running on this thread."));
+
     public InputSystem Input { get; }
 
     /// <summary>This frame's widget drawing, back to front, in window pixels.</summary>
