@@ -22,6 +22,7 @@ public sealed partial class InputSystem : IFrameSystem
     private readonly HashSet<string> unknownNames = new(StringComparer.Ordinal);
     private readonly List<TouchPoint> previousTouches = new();
     private readonly List<TouchPoint> currentTouches = new();
+    private float lastTouchTime = float.NegativeInfinity;
 
     private InputSystem(Engine engine, InputHub hub)
     {
@@ -112,12 +113,17 @@ public sealed partial class InputSystem : IFrameSystem
 
     private void TrackLastDevice(RawInputState raw)
     {
+        float now = engine.Time.RealTime;
         if (raw.Touches.Count > 0)
         {
             LastDevice = InputDeviceKind.Touch;
+            lastTouchTime = now;
             return;
         }
-        if (raw.AnyKey() || raw.MouseDelta != Vector2.Zero || AnyMouseButton(raw))
+        // Some systems turn a finger into mouse motion too; only a key, or the mouse well after
+        // the last touch, means the player went back to the keyboard and mouse.
+        bool mouseUsed = (raw.MouseDelta.LengthSquared() > 4f || AnyMouseButton(raw)) && now - lastTouchTime > 0.5f;
+        if (raw.AnyKey() || mouseUsed)
         {
             LastDevice = InputDeviceKind.KeyboardMouse;
             return;

@@ -91,6 +91,13 @@ public abstract class Selectable : Widget, IPressReceiver, IReleaseReceiver, IHo
 
     protected internal override void Draw(UiDrawList list, UiRect rect, float scale)
     {
+        if (TargetGraphic is null)
+        {
+            // The graphic may have been added after this component was enabled.
+            TargetGraphic = Object.GetComponent<Graphic>();
+            if (TargetGraphic is not null)
+                TargetGraphic.TintSource = this;
+        }
         if (IsSelected && Ui.ShowSelection && SelectionOutline.A > 0f)
             list.Outline(rect, SelectionOutline, Math.Max(1f, 2f * scale));
     }
