@@ -24,7 +24,7 @@ public sealed class UiFrameBenchmark : IBenchmark
 
         var hud = UiFactory.CreateCanvas(engine, "HUD");
         UiFactory.CreateLabel(hud.Object, "Ammo", "12/30", Anchors.BottomRight, new Vector2(-20, -20), new Vector2(200, 40));
-        UiFactory.CreateImage(hud.Object, "Health", "bar", Anchors.TopLeft, new Vector2(20, 20), new Vector2(300, 24)).FillAmount = 0.7f;
+        UiFactory.CreateImage(hud.Object, "Health", "bar", Anchors.TopLeft, new Vector2(20, 20), new Vector2(300, 24)).Fill = 0.7f;
 
         var screen = UiFactory.CreateCanvas(engine, "Inventory", sortOrder: 1);
         var list = UiFactory.CreateScrollList(screen.Object, "Items", Anchors.TopLeft, new Vector2(40, 40), new Vector2(500, 640));
@@ -36,7 +36,7 @@ public sealed class UiFrameBenchmark : IBenchmark
         }
         var options = UiFactory.CreatePanel(screen.Object, "Options", Anchors.Right, new Vector2(-40, 0), new Vector2(500, 400));
         var dropdown = UiFactory.CreateDropdown(options.Object, "Quality", Anchors.Top, new Vector2(0, 40), new Vector2(300, 40));
-        dropdown.AddOptions(new[] { "Low", "Medium", "High" });
+        dropdown.AddChoices(new[] { "Low", "Medium", "High" });
         UiFactory.CreateSlider(options.Object, "Sensitivity", 0, 10, Anchors.Center, Vector2.Zero, new Vector2(300, 30));
         UiFactory.CreateToggle(options.Object, "AutoShoot", "Aim assist", Anchors.Bottom, new Vector2(0, -40), new Vector2(300, 40));
 

@@ -43,7 +43,7 @@ public sealed class ScriptedInputDevice : IInputDevice, IOnScreenInputSource
     public static ScriptedInputDevice Attach(Engine engine)
     {
         var device = new ScriptedInputDevice(engine);
-        var input = InputSystem.Install(engine);
+        var input = GameInput.Install(engine);
         input.Hub.AddDevice(device);
         input.AddOnScreenSource(device);
         return device;

@@ -115,7 +115,7 @@ public sealed partial class UiSystem
         slot.Position = position;
         var e = slot.Event;
         e.PointerId = slot.Id;
-        e.Position = e.PressPosition = position;
+        e.Position = e.StartPosition = position;
         e.Delta = Vector2.Zero;
         e.Button = button;
 
@@ -174,7 +174,7 @@ public sealed partial class UiSystem
         }
         if (slot.DragTarget is null)
             return;
-        if (Vector2.Distance(position, e.PressPosition) > DragThreshold && slot.DragTarget != slot.ClickTarget)
+        if (Vector2.Distance(position, e.StartPosition) > DragThreshold && slot.DragTarget != slot.ClickTarget)
             slot.ClickCancelled = true;
         if (IsLive(slot.DragTarget))
             Dispatch(slot.DragTarget, Kind.Drag, e, 0f);
@@ -272,7 +272,7 @@ public sealed partial class UiSystem
         {
             var c = list[i];
             if (!c.IsActiveAndEnabled) continue;
-            if (kind == Kind.Select ? (c is Selectable s ? s.CanOperate : c is ISelectReceiver) : Matches(c, kind))
+            if (kind == Kind.Select ? (c is InteractiveWidget s ? s.CanOperate : c is ISelectReceiver) : Matches(c, kind))
                 return true;
         }
         return false;

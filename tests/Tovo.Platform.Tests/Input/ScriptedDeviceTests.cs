@@ -16,8 +16,8 @@ public sealed class ScriptedDeviceTests
         for (int i = 0; i < 5; i++)
         {
             f.Frames(1);
-            if (f.Input.TryGetTouchById(4, out var touch))
-                seen.Add((touch.Phase, f.Input.GetTouchDelta(touch)));
+            if (f.Input.TryFindTouch(4, out var touch))
+                seen.Add((touch.Phase, f.Input.TouchDelta(touch)));
         }
         f.Frames(1);
 
@@ -41,8 +41,8 @@ public sealed class ScriptedDeviceTests
         f.Script.SetVirtualAxis("Vertical", 0.7f, n).SetVirtualAxis("Vertical", 0f, n + 2)
             .HoldVirtualButton("Run", n, frames: 2);
 
-        Assert.Equal((0.7f, true), f.Frame(i => (i.GetAxisRaw("Vertical"), i.GetButtonDown("Run"))));
-        Assert.Equal((0.7f, true), f.Frame(i => (i.GetAxis("Vertical"), i.GetButton("Run"))));
-        Assert.Equal((0f, true), f.Frame(i => (i.GetAxisRaw("Vertical"), i.GetButtonUp("Run"))));
+        Assert.Equal((0.7f, true), f.Frame(i => (i.AxisRaw("Vertical"), i.WentDown("Run"))));
+        Assert.Equal((0.7f, true), f.Frame(i => (i.Axis("Vertical"), i.Held("Run"))));
+        Assert.Equal((0f, true), f.Frame(i => (i.AxisRaw("Vertical"), i.WentUp("Run"))));
     }
 }

@@ -32,10 +32,10 @@ public sealed class LayoutTests
     [Fact]
     public void A_wider_window_blends_width_and_height_scales()
     {
-        var canvas = new Canvas { MatchWidthOrHeight = 0.5f };
+        var canvas = new Canvas { HeightWeight = 0.5f };
         // 2× wider, same height: halfway (in log scale) between 2 and 1.
         Assert.Equal(MathF.Sqrt(2f), canvas.ScaleFor(new Vector2(2560, 720)), 4);
-        canvas.MatchWidthOrHeight = 1f;
+        canvas.HeightWeight = 1f;
         Assert.Equal(1f, canvas.ScaleFor(new Vector2(2560, 720)), 4);
         Assert.Equal(1f, canvas.ScaleFor(Vector2.Zero));
     }

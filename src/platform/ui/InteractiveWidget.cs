@@ -6,7 +6,7 @@ namespace Tovo.Platform.UI;
 /// Base of the widgets the player operates (button, toggle, slider, dropdown): interactable flag,
 /// state tints applied to its <see cref="TargetGraphic"/>, pointer and selection state, navigation.
 /// </summary>
-public abstract class Selectable : Widget, IPressReceiver, IReleaseReceiver, IHoverReceiver, ISelectReceiver
+public abstract class InteractiveWidget : Widget, IPressReceiver, IReleaseReceiver, IHoverReceiver, ISelectReceiver
 {
     private int pressCount;
 
@@ -106,7 +106,7 @@ public abstract class Selectable : Widget, IPressReceiver, IReleaseReceiver, IHo
     {
         var list = obj.Components;
         for (int i = 0; i < list.Count; i++)
-            if (list[i] is Selectable s && s.CanOperate)
+            if (list[i] is InteractiveWidget s && s.CanOperate)
                 return true;
         return false;
     }

@@ -7,10 +7,10 @@ namespace Tovo.Platform.Input;
 /// The game's input: the native API (keys, mouse, touches, the platform's smoothed axes, the cursor)
 /// and the virtual input (named axes and buttons merged from the bindings, gamepads and on-screen
 /// controls). Runs in the input stage right after <see cref="InputHub"/>, so every tick of the frame
-/// reads the same values. Reach it with <c>engine.Services.Require&lt;InputSystem&gt;()</c> or
+/// reads the same values. Reach it with <c>engine.Services.Require&lt;GameInput&gt;()</c> or
 /// <see cref="Install"/>.
 /// </summary>
-public sealed partial class InputSystem : IFrameSystem
+public sealed partial class GameInput : IFrameSystem
 {
     private readonly Engine engine;
     private readonly BindingEvaluator virtualValues = new();
@@ -24,7 +24,7 @@ public sealed partial class InputSystem : IFrameSystem
     private readonly List<TouchPoint> currentTouches = new();
     private float lastTouchTime = float.NegativeInfinity;
 
-    private InputSystem(Engine engine, InputHub hub)
+    private GameInput(Engine engine, InputHub hub)
     {
         this.engine = engine;
         Hub = hub;
@@ -33,20 +33,20 @@ public sealed partial class InputSystem : IFrameSystem
     }
 
     /// <summary>The engine's input system, created (with its hub) and plugged into the input stage on first use.</summary>
-    public static InputSystem Install(Engine engine)
+    public static GameInput Install(Engine engine)
     {
-        var existing = engine.Services.Get<InputSystem>();
+        var existing = engine.Services.Get<GameInput>();
         if (existing is not null)
             return existing;
         var hub = InputHub.Install(engine);
-        var input = new InputSystem(engine, hub);
+        var input = new GameInput(engine, hub);
         engine.Services.Set(input);
         engine.AddSystem(FrameStage.Input, input);
         return input;
     }
 
     /// <summary>The input system of the engine running on this thread (installed on first use).</summary>
-    public static InputSystem Current
+    public static GameInput Current
         => Install(Engine.Current ?? throw new InvalidOperationException("No engine is running on this thread."));
 
     public InputHub Hub { get; }
