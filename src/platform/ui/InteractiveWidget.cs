@@ -1,5 +1,3 @@
-using Tovo.Platform.Objects;
-
 namespace Tovo.Platform.UI;
 
 /// <summary>
@@ -100,14 +98,5 @@ public abstract class InteractiveWidget : Widget, IPressReceiver, IReleaseReceiv
         }
         if (IsSelected && Ui.ShowSelection && SelectionOutline.A > 0f)
             list.Outline(rect, SelectionOutline, Math.Max(1f, 2f * scale));
-    }
-
-    internal static bool IsSelectable(SceneObject obj)
-    {
-        var list = obj.Components;
-        for (int i = 0; i < list.Count; i++)
-            if (list[i] is InteractiveWidget s && s.CanOperate)
-                return true;
-        return false;
     }
 }
