@@ -45,7 +45,7 @@ public sealed class UiFrameBenchmark : IBenchmark
 
         engine.RunFrame(1f / 60f);
         report.Figure("widgets", ui.NodeCount, "objects");
-        report.Measure("frame", warmup: 300, iterations: 3000, () => engine.RunFrame(1f / 60f));
+        report.Measure("frame", warmup: 2000, iterations: 5000, () => engine.RunFrame(1f / 60f));
         report.Figure("draw-commands", ui.DrawList.Count, "commands");
     }
 

@@ -138,8 +138,7 @@ public sealed partial class UiSystem : IFrameSystem, IInputPass
         UiRect rect = isRoot ? parentRect
             : parentList is not null ? parentList.NextSlot(parentRect, scale, widgetRect)
             : widgetRect?.Resolve(parentRect, scale) ?? parentRect;
-        if (widgetRect is not null)
-            widgetRect.ScreenRect = rect;
+        widgetRect?.SetLayout(rect, parentRect, scale);
 
         int index = nodes.Count;
         nodes.Add(new UiNode { Object = obj, Rect = rect, Clip = clip, Scale = scale, CanvasOrder = canvasOrder, InList = inList });
