@@ -236,7 +236,19 @@ public sealed partial class UiSystem
     {
         for (int i = 0; i < pointers.Count; i++)
             if (pointers[i].Id == id) return pointers[i];
-        var slot = new PointerSlot { Id = id, InUse = true };
+        // Devices may number touches upwards forever; a lifted finger's slot takes the new id.
+        for (int i = 0; i < pointers.Count; i++)
+        {
+            var free = pointers[i];
+            if (free.Id != PointerEvent.MouseId && !free.Pressed && !free.SeenThisFrame)
+            {
+                free.Id = id;
+                free.WasListed = false;
+                free.Event.PointerId = id;
+                return free;
+            }
+        }
+        var slot = new PointerSlot { Id = id };
         slot.Event.PointerId = id;
         pointers.Add(slot);
         return slot;
