@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Tovo.Platform.Objects;
 
@@ -51,10 +50,6 @@ internal sealed class BodyProxy
     public int Depth { get; }
 
     public bool Removed;
-
-    /// <summary>Scratch for shape rebuilds.</summary>
-    public static readonly List<RigidBodyShape> SolidScratch = new();
-    public static readonly List<RigidBodyShape> PreservedScratch = new();
 
     /// <summary>Where the frame puts the body's origin (the centre of mass) in the world.</summary>
     public Vector3 BodyPositionFor(Vector3 framePosition, Quaternion frameRotation)

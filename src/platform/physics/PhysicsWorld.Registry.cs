@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Tovo.Platform.Objects;
@@ -14,6 +15,8 @@ public sealed partial class PhysicsWorld
     private readonly List<BodyProxy> dirtyProxies = new();
     private readonly List<HingeJoint> joints = new();
     private readonly List<Collider> colliderScratch = new();
+    private readonly List<RigidBodyShape> solidScratch = new();
+    private readonly List<RigidBodyShape> preservedScratch = new();
     private bool structureDirty;
     private int nextColliderId;
 
@@ -311,8 +314,8 @@ public sealed partial class PhysicsWorld
         if (Quaternion.Dot(body.Orientation, frameRot) < 1f - 1e-7f)
             body.Orientation = frameRot;
 
-        var solids = BodyProxy.SolidScratch;
-        var preserved = BodyProxy.PreservedScratch;
+        var solids = solidScratch;
+        var preserved = preservedScratch;
         solids.Clear();
         preserved.Clear();
         var bodyFromWorld = Matrix4x4.CreateTranslation(-framePos) * Matrix4x4.CreateFromQuaternion(inverse)
