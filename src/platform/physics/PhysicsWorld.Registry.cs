@@ -28,9 +28,11 @@ public sealed partial class PhysicsWorld
 
     internal void MarkStructureDirty() => structureDirty = true;
 
+    private bool Disposed => Jitter.IsDisposed;
+
     internal void AddCollider(Collider c)
     {
-        if (c.RegistryIndex >= 0)
+        if (c.RegistryIndex >= 0 || Disposed)
             return;
         c.World = this;
         if (c.Id == 0)
@@ -68,13 +70,13 @@ public sealed partial class PhysicsWorld
 
     internal void ColliderLayerChanged(Collider c)
     {
-        if (c.Proxy is { Removed: false } p)
+        if (c.Proxy is { Removed: false } p && !Disposed)
             ForgetContacts(p);
     }
 
     internal void AddBody(Rigidbody rb)
     {
-        if (rb.Proxy is not null)
+        if (rb.Proxy is not null || Disposed)
             return;
         rb.World = this;
         var frame = rb.Transform;
@@ -101,7 +103,8 @@ public sealed partial class PhysicsWorld
     {
         if (rb.Proxy is not { } proxy)
             return;
-        DropJointsOf(rb);
+        if (!Disposed)
+            DropJointsOf(rb);
         for (int i = 0; i < proxy.Colliders.Count; i++)
         {
             var c = proxy.Colliders[i];
@@ -111,7 +114,8 @@ public sealed partial class PhysicsWorld
                 pendingColliders.Add(c); // back to an outer body, or static
         }
         proxy.Colliders.Clear();
-        Jitter.Remove(proxy.Body);
+        if (!Disposed)
+            Jitter.Remove(proxy.Body);
         proxy.Removed = true;
         bodies.Remove(proxy);
         rb.Proxy = null;
@@ -122,7 +126,7 @@ public sealed partial class PhysicsWorld
 
     internal void BodyKindChanged(Rigidbody rb)
     {
-        if (rb.Proxy is not { Removed: false } proxy)
+        if (rb.Proxy is not { Removed: false } proxy || Disposed)
             return;
         rb.ApplyTo(proxy.Body, engine.Time.FixedDeltaTime);
         proxy.SyncedVersion = proxy.Frame.Version;
@@ -139,7 +143,8 @@ public sealed partial class PhysicsWorld
 
     internal void RemoveJoint(HingeJoint joint)
     {
-        joint.Drop();
+        if (!Disposed)
+            joint.Drop();
         joints.Remove(joint);
         joint.World = null;
     }
@@ -147,7 +152,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Builds whatever changed since the last step: new colliders, changed shapes, joints.</summary>
     internal void SyncStructure()
     {
-        if (!structureDirty)
+        if (!structureDirty || Disposed)
             return;
         structureDirty = false;
         for (int i = 0; i < pendingColliders.Count; i++)
@@ -235,7 +240,8 @@ public sealed partial class PhysicsWorld
         last.StaticIndex = index;
         statics.RemoveAt(statics.Count - 1);
         p.StaticIndex = -1;
-        Jitter.Remove(p.Body);
+        if (!Disposed)
+            Jitter.Remove(p.Body);
         p.Removed = true;
     }
 

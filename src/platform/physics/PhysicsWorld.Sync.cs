@@ -18,7 +18,20 @@ public sealed partial class PhysicsWorld
             var body = p.Body;
             var frame = p.Frame;
             rb.ApplyDamping(body, dt);
-            if (rb.IsKinematic)
+            if (p.SnapNext)
+            {
+                p.SnapNext = false;
+                var rotation = frame.Rotation;
+                body.Position = p.BodyPositionFor(frame.Position, rotation);
+                body.Orientation = rotation;
+                if (rb.IsKinematic)
+                {
+                    body.Velocity = Vector3.Zero;
+                    body.AngularVelocity = Vector3.Zero;
+                }
+                p.SyncedVersion = frame.Version;
+            }
+            else if (rb.IsKinematic)
             {
                 var rotation = frame.Rotation;
                 var target = p.BodyPositionFor(frame.Position, rotation);
@@ -53,6 +66,17 @@ public sealed partial class PhysicsWorld
             p.Body.Orientation = frame.Rotation;
             p.SyncedVersion = frame.Version;
         }
+    }
+
+    /// <summary>
+    /// Next step, every body jumps to its transform instead of kinematic bodies being driven there:
+    /// call it after moving the whole world (an origin shift) or teleporting an animated character,
+    /// so kinematic bodies do not sweep through everything on the way.
+    /// </summary>
+    public void SnapBodiesToTransforms()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+            bodies[i].SnapNext = true;
     }
 
     private void ApplyJointSprings()

@@ -171,6 +171,16 @@ public sealed class Rigidbody : Component
 
     public void WakeUp() => Body?.SetActivationState(true);
 
+    /// <summary>
+    /// Next step the body jumps to its transform (a kinematic one with no velocity) instead of being
+    /// driven there: for teleporting an animated character without it sweeping through the scene.
+    /// </summary>
+    public void SnapToTransform()
+    {
+        if (Proxy is { Removed: false } p)
+            p.SnapNext = true;
+    }
+
     /// <summary>Asks the simulation to put the body to rest (takes effect within two steps).</summary>
     public void Sleep() => Body?.SetActivationState(false);
 

@@ -289,3 +289,57 @@ public class BodyTests
         Assert.InRange(c.Bounds.Size.X, 2.99f, 3.01f);
     }
 }
+
+public class BodyHandOverTests
+{
+    [Fact]
+    public void Static_colliders_follow_moves_and_rescales_of_their_transforms()
+    {
+        using var f = new PhysicsFixture();
+        var platform = f.StaticBox(new Vector3(0f, 1f, 0f), new Vector3(4f, 0.2f, 4f), "platform");
+        var box = f.DynamicBox(new Vector3(0f, 1.6f, 0f));
+        f.Frames(100);
+        Assert.InRange(box.Transform.Position.Y, 1.55f, 1.62f);
+        Assert.True(box.IsSleeping);
+
+        // Lowering the platform wakes the sleeper resting on it.
+        platform.Transform.Position = new Vector3(0f, 0f, 0f);
+        f.Frames(80);
+        Assert.InRange(box.Transform.Position.Y, 0.55f, 0.62f);
+
+        platform.Transform.LocalScale = new Vector3(1f, 1f, 3f);
+        f.Frames(1);
+        Assert.True(f.World.Raycast(new Vector3(0f, 5f, 5f), -Vector3.UnitY, out var hit));
+        Assert.Same(platform, hit.Collider);
+    }
+
+    [Fact]
+    public void A_kinematic_body_made_dynamic_keeps_its_driven_velocity_and_snapping_teleports_without_sweeping()
+    {
+        using var f = new PhysicsFixture();
+        var limb = f.DynamicBox(new Vector3(0f, 5f, 0f), name: "limb");
+        limb.IsKinematic = true;
+        for (int i = 0; i < 10; i++)
+        {
+            limb.Transform.Position += new Vector3(0.04f, 0f, 0f); // 2 m/s
+            f.Frames(1);
+        }
+        Assert.Equal(2f, limb.Velocity.X, 2);
+        limb.IsKinematic = false;
+        f.Frames(10);
+        Assert.InRange(limb.Velocity.X, 1.9f, 2.01f);
+        Assert.True(limb.Velocity.Y < -1f, "and now it falls");
+
+        // A snapped kinematic teleport passes through a box in between without touching it.
+        limb.IsKinematic = true;
+        var bystander = f.DynamicBox(new Vector3(10f, 5f, 0f), name: "bystander");
+        bystander.UseGravity = false;
+        f.Frames(1);
+        limb.Transform.Position = new Vector3(20f, 5f, 0f);
+        limb.SnapToTransform();
+        f.Frames(3);
+        Assert.Equal(20f, limb.Position.X, 3);
+        Assert.Equal(Vector3.Zero, limb.Velocity);
+        Assert.Equal(10f, bystander.Transform.Position.X, 3);
+    }
+}
