@@ -51,6 +51,31 @@ public sealed class StreetStep : IBenchmark
             Measure(report, engine, $"{prefix}.awake", 300);
             report.Figure($"{prefix}.rays-per-step", walkers[0].RaysPerStep * walkers.Count, "rays");
         }
+
+        // The same street with trigger volumes: a 3 m sense sphere on every walker and 50 door zones.
+        using (var engine = BenchEngine.Create())
+        {
+            PhysicsWorld.Install(engine);
+            var walkers = Build(engine);
+            foreach (var w in walkers)
+            {
+                var sense = engine.CreateObject("sense", w.Transform);
+                var sphere = sense.AddComponent<SphereCollider>();
+                sphere.Radius = 3f;
+                sphere.IsTrigger = true;
+            }
+            for (int i = 0; i < 50; i++)
+            {
+                var zone = engine.CreateObject("doorZone");
+                zone.Transform.Position = new Vector3(-95f + i * 4f, 1f, (i % 2 == 0) ? -19f : 19f);
+                var box = zone.AddComponent<BoxCollider>();
+                box.Size = new Vector3(2f, 2f, 2f);
+                box.IsTrigger = true;
+            }
+            for (int i = 0; i < 1000; i++)
+                engine.RunFrame(0.02f);
+            Measure(report, engine, "single.settled-with-150-triggers", 1000);
+        }
     }
 
     private static void Measure(BenchReport report, Engine engine, string name, int steps)

@@ -51,6 +51,9 @@ internal sealed class BodyProxy
 
     public bool Removed;
 
+    /// <summary>Awake after the previous step: the step a body falls asleep still writes its pose.</summary>
+    public bool WasActive = true;
+
     /// <summary>Next step, jump to the transform instead of driving there (kinematic teleports).</summary>
     public bool SnapNext;
 

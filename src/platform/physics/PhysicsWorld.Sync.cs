@@ -85,13 +85,16 @@ public sealed partial class PhysicsWorld
             joints[i].ApplySpring();
     }
 
-    /// <summary>After a step: awake dynamic bodies move their transforms, parents before children.</summary>
+    /// <summary>After a step: awake dynamic bodies (and those that just fell asleep) move their transforms, parents before children.</summary>
     private void WriteBack()
     {
         for (int i = 0; i < bodies.Count; i++)
         {
             var p = bodies[i];
-            if (p.Owner!.IsKinematic || !p.Body.IsActive)
+            bool active = p.Body.IsActive;
+            bool write = active || p.WasActive;
+            p.WasActive = active;
+            if (p.Owner!.IsKinematic || !write)
                 continue;
             var rotation = Quaternion.Normalize(p.Body.Orientation);
             var position = p.FramePositionFor(p.Body.Position, rotation);
