@@ -122,6 +122,8 @@ public sealed class HingeJoint : Component
         Joint = new JitterHinge(world.Jitter, body1, body2, worldAnchor, worldAxis, CurrentLimit(), JointDrive.None);
         // Soft limits let a door swing well past them under a push; keep them hard.
         Joint.HingeAngle.LimitSoftness = 0f;
+        Joint.HingeAngle.Softness = 0f;
+        Joint.BallSocket.Softness = 0f;
         axisInBody2 = Vector3.Transform(worldAxis, Quaternion.Conjugate((Quaternion)body2.Orientation));
         BuiltBody = own;
         BuiltConnected = connectedBody.IsAlive() ? connectedBody : null;

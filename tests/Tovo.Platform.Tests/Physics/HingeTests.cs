@@ -48,8 +48,9 @@ public class HingeTests
         Assert.True(peak > 20f, $"the push opened it to {peak}");
         f.Frames(250);
         Assert.InRange(hinge.Angle, -2f, 2f);
-        // The hinge holds the edge in place.
-        Assert.Equal(0f, (leaf.Transform.TransformPoint(new Vector3(-0.5f, 0f, 0f)) - new Vector3(0f, 1f, 0f)).Length(), 2);
+        // The hinge holds the edge in place and the leaf upright: a heavy door must not sag.
+        Assert.True((leaf.Transform.TransformPoint(new Vector3(-0.5f, 0f, 0f)) - new Vector3(0f, 1f, 0f)).Length() < 0.005f);
+        Assert.True(Vector3.Dot(leaf.Transform.Up, Vector3.UnitY) > 0.9999f, $"up {leaf.Transform.Up}");
 
         hinge.UseSpring = false;
         Push(leaf, 6f);
