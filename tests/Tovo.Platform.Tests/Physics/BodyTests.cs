@@ -343,3 +343,44 @@ public class BodyHandOverTests
         Assert.Equal(10f, bystander.Transform.Position.X, 3);
     }
 }
+
+public class CharacterCapsuleTests
+{
+    private sealed class Walk : Tovo.Platform.Objects.Behaviour
+    {
+        public Rigidbody Body = null!;
+
+        protected override void OnPhysicsTick()
+        {
+            var v = Body.Velocity;
+            Body.Velocity = new Vector3(1f, v.Y, 0f);
+        }
+    }
+
+    [Fact]
+    public void A_frictionless_capsule_keeps_the_speed_it_is_given_on_the_ground()
+    {
+        using var f = new PhysicsFixture();
+        f.Ground();
+        Rigidbody Capsule(float z, float friction)
+        {
+            var obj = f.Engine.CreateObject("capsule");
+            obj.Transform.Position = new Vector3(0f, 0.9f, z);
+            var c = obj.AddComponent<CapsuleCollider>();
+            c.Radius = 0.3f;
+            c.Height = 1.8f;
+            var rb = obj.AddComponent<Rigidbody>();
+            rb.Mass = 70f;
+            rb.FreezeRotation = AxisMask.All;
+            rb.Friction = friction;
+            obj.AddComponent(new Walk { Body = rb });
+            return rb;
+        }
+        var slick = Capsule(0f, 0f);
+        var grippy = Capsule(3f, 0.5f);
+        f.Frames(60);
+        Assert.Equal(1f, slick.Velocity.X, 3);
+        Assert.True(grippy.Velocity.X < 0.99f, $"friction should drag it: {grippy.Velocity.X}");
+        Assert.InRange(slick.Transform.Position.Y, 0.88f, 0.905f);
+    }
+}
