@@ -25,7 +25,7 @@ public sealed class HundredCharacters : IBenchmark
         {
             var root = engine.CreateObject($"Character{i}");
             root.Transform.Position = new Vector3(i % 10 * 2f, 0, i / 10 * 2f);
-            var rig = HumanoidRig.Build(root, RigColours.Zombie, modelController: false);
+            var rig = HumanoidRig.Build(root, RigColours.Zombie, modelController: false, physics: false);
             var anim = root.AddComponent<AnimationController>();
             anim.Skeleton = rig.Skeleton;
             anim.Asset = asset;

@@ -9,7 +9,8 @@ namespace Tovo.Content.Characters;
 /// every bone at rest has no rotation, legs and arms hang along -y, so clips key plain angles
 /// (see <see cref="HumanoidClipBuilder"/>). The model object carries its own
 /// <see cref="AnimationController"/> with the skeleton, as a model template does, so the character's
-/// root controller can copy it.
+/// root controller can copy it. With physics, eleven limbs carry a kinematic body and a trigger
+/// collider each, and the root a body and a capsule.
 /// </summary>
 public static class HumanoidRig
 {
@@ -59,7 +60,10 @@ public static class HumanoidRig
     /// <paramref name="colours"/> (given form by <paramref name="model"/>, when set) and the model's controller.
     /// </summary>
     /// <param name="modelController">Whether the model gets a controller of its own carrying the skeleton (as a model template has).</param>
-    public static HumanoidRigInstance Build(SceneObject root, RigColours colours, IRigModelBuilder? model = null, string modelName = "Model", bool modelController = true)
+    /// <param name="physics">Whether to add the limb body/collider pairs and the root's body and capsule (<see cref="RagdollLimbs"/>).</param>
+    /// <param name="limbLayer">Layer of the limb objects (the game's body-part layer), or unchanged.</param>
+    public static HumanoidRigInstance Build(SceneObject root, RigColours colours, IRigModelBuilder? model = null, string modelName = "Model",
+        bool modelController = true, bool physics = true, int? limbLayer = null)
     {
         var engine = root.Engine;
         var modelObject = engine.CreateObject(modelName, root.Transform);
@@ -83,6 +87,12 @@ public static class HumanoidRig
         }
         if (modelController)
             modelObject.AddComponent<AnimationController>().Skeleton = skeleton;
-        return new HumanoidRigInstance(modelObject, skeleton, limbs);
+        var instance = new HumanoidRigInstance(modelObject, skeleton, limbs);
+        if (physics)
+        {
+            (instance.LimbBodies, instance.LimbColliders) = RagdollLimbs.Attach(skeleton, limbLayer);
+            (instance.RootBody, instance.RootCapsule) = RagdollLimbs.AttachRoot(root);
+        }
+        return instance;
     }
 }

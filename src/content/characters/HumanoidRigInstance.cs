@@ -1,5 +1,6 @@
 using Tovo.Platform.Animation;
 using Tovo.Platform.Objects;
+using Tovo.Platform.Physics;
 
 namespace Tovo.Content.Characters;
 
@@ -12,6 +13,16 @@ public sealed class HumanoidRigInstance(SceneObject model, Skeleton skeleton, IR
     public Skeleton Skeleton { get; } = skeleton;
 
     public IReadOnlyList<(SceneObject Limb, LimbShape Shape)> Limbs { get; } = limbs;
+
+    /// <summary>Limb bodies and their colliders, pair i on the same bone; empty without physics.</summary>
+    public IReadOnlyList<Rigidbody> LimbBodies { get; internal set; } = [];
+
+    public IReadOnlyList<Collider> LimbColliders { get; internal set; } = [];
+
+    /// <summary>The character's body and capsule on the root object; null without physics.</summary>
+    public Rigidbody? RootBody { get; internal set; }
+
+    public CapsuleCollider? RootCapsule { get; internal set; }
 
     public Transform Bone(HumanBone bone) => Skeleton.Get(bone) ?? throw new InvalidOperationException($"The rig has no {bone}.");
 }

@@ -23,7 +23,7 @@ public sealed class GroundContactTests
         var asset = new ControllerAsset("Probe");
         asset.AddLayer("Base").StateMachine.AddState(name, clip);
         var root = t.Engine.CreateObject("Character");
-        var rig = HumanoidRig.Build(root, RigColours.Survivor, modelController: false);
+        var rig = HumanoidRig.Build(root, RigColours.Survivor, modelController: false, physics: false);
         var anim = root.AddComponent<AnimationController>();
         anim.Skeleton = rig.Skeleton;
         anim.Asset = asset;
