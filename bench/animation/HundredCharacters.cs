@@ -10,22 +10,38 @@ namespace Tovo.Bench.Animation;
 /// cross-fading between free and strafe every second), the masked upper-body aim layer, root motion,
 /// both hand IK goals and a look-at every frame.
 /// </summary>
-public sealed class HundredCharacters : IBenchmark
+public class HundredCharacters : IBenchmark
 {
-    public string Name => "animation.100-characters";
+    public virtual string Name => "animation.100-characters";
 
-    public string Description => "one frame evaluating 100 characters: two layers, blends, cross-fades, root motion, hand IK and look-at";
+    public virtual string Description => "one frame evaluating 100 characters: two layers, blends, cross-fades, root motion, hand IK and look-at";
+
+    /// <summary>With the rig's kinematic limb bodies and trigger colliders following the pose.</summary>
+    protected virtual bool LimbPhysics => false;
+
+    private const int LimbLayer = 9;
 
     public void Run(BenchReport report)
     {
         using var engine = BenchEngine.Create();
         var asset = LocomotionController.Create();
         var drivers = new List<Driver>();
+        if (LimbPhysics)
+        {
+            // A body-part layer that does not meet itself: a character's own limbs overlap all the time.
+            Tovo.Platform.Physics.PhysicsWorld.Install(engine).Layers.Set(LimbLayer, LimbLayer, false);
+        }
         for (int i = 0; i < 100; i++)
         {
             var root = engine.CreateObject($"Character{i}");
             root.Transform.Position = new Vector3(i % 10 * 2f, 0, i / 10 * 2f);
-            var rig = HumanoidRig.Build(root, RigColours.Zombie, modelController: false, physics: false);
+            var rig = HumanoidRig.Build(root, RigColours.Zombie, modelController: false, physics: LimbPhysics, limbLayer: LimbLayer);
+            if (rig.RootBody is { } body)
+            {
+                // Scripted characters: root motion moves them, their bodies follow.
+                body.IsKinematic = true;
+                rig.RootCapsule!.IsTrigger = true;
+            }
             var anim = root.AddComponent<AnimationController>();
             anim.Skeleton = rig.Skeleton;
             anim.Asset = asset;
