@@ -1,0 +1,93 @@
+using System.Numerics;
+using Tovo.Platform.Scenes;
+
+namespace Tovo.Platform.Navigation;
+
+/// <summary>
+/// One scene's baked share of the mesh: walkable surfaces per grid column (several per column where
+/// floors stack), linked to their neighbours. Read-only once baked, except for obstacle carving.
+/// </summary>
+public sealed class NavPart
+{
+    internal NavPart(Scene? owner, int originX, int originZ, int width, int depth, float cellSize,
+        int[] cellStart, float[] nodeY, float[] nodeTop, int[] nodeCell, uint[] links)
+    {
+        Owner = owner;
+        OriginX = originX;
+        OriginZ = originZ;
+        Width = width;
+        Depth = depth;
+        CellSize = cellSize;
+        CellStart = cellStart;
+        NodeY = nodeY;
+        NodeTop = nodeTop;
+        NodeCell = nodeCell;
+        Links = links;
+        Carve = new ushort[nodeY.Length];
+    }
+
+    /// <summary>The scene this part was baked from; null for geometry added by hand.</summary>
+    public Scene? Owner { get; }
+
+    /// <summary>World cell index of the grid's first column.</summary>
+    public int OriginX { get; }
+
+    public int OriginZ { get; }
+
+    public int Width { get; }
+
+    public int Depth { get; }
+
+    public float CellSize { get; }
+
+    public int NodeCount => NodeY.Length;
+
+    /// <summary>World-space corners of the part's grid, on the ground plane.</summary>
+    public Vector3 BoundsMin => new(OriginX * CellSize, 0f, OriginZ * CellSize);
+
+    public Vector3 BoundsMax => new((OriginX + Width) * CellSize, 0f, (OriginZ + Depth) * CellSize);
+
+    internal int Slot { get; set; } = -1;
+
+    internal int[] CellStart { get; }
+    internal float[] NodeY { get; }
+    /// <summary>Height of the ceiling above each node (surface + free height).</summary>
+    internal float[] NodeTop { get; }
+    internal int[] NodeCell { get; }
+    internal uint[] Links { get; }
+    /// <summary>How many obstacles cover each node; a covered node is not walked.</summary>
+    internal ushort[] Carve { get; }
+
+    // Search scratch, created on the first search that reaches this part.
+    internal float[]? SearchCost;
+    internal int[]? SearchParent;
+    internal int[]? SearchStamp;
+    internal int[]? SearchHeapIndex;
+
+    internal bool ContainsCell(int cx, int cz)
+        => cx >= OriginX && cz >= OriginZ && cx < OriginX + Width && cz < OriginZ + Depth;
+
+    internal Vector3 NodePosition(int node)
+    {
+        int cell = NodeCell[node];
+        int cx = OriginX + cell % Width, cz = OriginZ + cell / Width;
+        return new Vector3((cx + 0.5f) * CellSize, NodeY[node], (cz + 0.5f) * CellSize);
+    }
+
+    internal void CellOf(int node, out int cx, out int cz)
+    {
+        int cell = NodeCell[node];
+        cx = OriginX + cell % Width;
+        cz = OriginZ + cell / Width;
+    }
+
+    internal void EnsureSearchScratch()
+    {
+        if (SearchCost is not null)
+            return;
+        SearchCost = new float[NodeCount];
+        SearchParent = new int[NodeCount];
+        SearchStamp = new int[NodeCount];
+        SearchHeapIndex = new int[NodeCount];
+    }
+}

@@ -1,0 +1,144 @@
+using System.Collections;
+using Tovo.Platform.Objects;
+using Tovo.Platform.Scenes;
+
+namespace Tovo.Platform.Navigation;
+
+public sealed partial class NavigationSystem
+{
+    private readonly List<BakeJob> bakeJobs = new();
+
+    /// <summary>Scenes whose parts are still being baked.</summary>
+    public int PendingBakes => bakeJobs.Count;
+
+    /// <summary>True when nothing is waiting to be baked.</summary>
+    public bool IsBakeIdle => bakeJobs.Count == 0;
+
+    /// <summary>
+    /// Gathers <paramref name="scene"/>'s geometry from the source and bakes its part, replacing the
+    /// one it had. In slices at frame end unless <paramref name="immediate"/>.
+    /// </summary>
+    public void Bake(Scene scene, bool immediate = false)
+    {
+        if (Source is null)
+        {
+            engine.Log.Warning($"Navigation: no geometry source; scene '{scene.Name}' is not baked.");
+            return;
+        }
+        var config = FindSceneSettings(scene);
+        if (config is not null && !config.Bake)
+            return;
+        var geometry = new NavGeometry();
+        try
+        {
+            Source.Gather(scene, config?.Layers ?? LayerMask.All, geometry);
+        }
+        catch (Exception error)
+        {
+            engine.Log.Error($"Navigation: gathering geometry of scene '{scene.Name}' failed: {error.Message}");
+            return;
+        }
+        Bake(geometry, scene, immediate);
+    }
+
+    /// <summary>Bakes a part from <paramref name="geometry"/>, owned by <paramref name="owner"/> (its old part is replaced).</summary>
+    public void Bake(NavGeometry geometry, Scene? owner, bool immediate = false)
+    {
+        CancelBakes(owner);
+        var builder = new NavPartBuilder(geometry, Settings, owner, engine.Log.Warning);
+        var job = new BakeJob(owner, builder, builder.Steps());
+        if (immediate)
+        {
+            while (job.Steps.MoveNext()) { }
+            Finish(job);
+            return;
+        }
+        bakeJobs.Add(job);
+    }
+
+    /// <summary>Removes the part of <paramref name="scene"/> and stops its bake.</summary>
+    public void Remove(Scene scene)
+    {
+        CancelBakes(scene);
+        Mesh.RemoveScene(scene);
+    }
+
+    /// <summary>Runs every waiting bake to its end now (loading screens, tests).</summary>
+    public void CompleteBakes()
+    {
+        while (bakeJobs.Count > 0)
+        {
+            var job = bakeJobs[0];
+            while (job.Steps.MoveNext()) { }
+            bakeJobs.RemoveAt(0);
+            Finish(job);
+        }
+    }
+
+    private void RunBakeSlices()
+    {
+        for (int slice = 0; slice < Settings.SlicesPerFrame && bakeJobs.Count > 0; slice++)
+        {
+            var job = bakeJobs[0];
+            bool more;
+            try
+            {
+                more = job.Steps.MoveNext();
+            }
+            catch (Exception error)
+            {
+                engine.Log.Error($"Navigation: baking '{job.Owner?.Name ?? "geometry"}' failed: {error.Message}");
+                bakeJobs.RemoveAt(0);
+                continue;
+            }
+            if (more)
+                continue;
+            bakeJobs.RemoveAt(0);
+            Finish(job);
+        }
+    }
+
+    private void Finish(BakeJob job)
+    {
+        if (job.Owner is not null && job.Owner.IsUnloaded)
+            return;
+        if (job.Owner is not null)
+            Mesh.RemoveScene(job.Owner);
+        var part = job.Builder.Result;
+        if (part is null)
+            return;
+        if (!Mesh.Add(part))
+            engine.Log.Error($"Navigation: too many parts loaded; '{job.Owner?.Name ?? "geometry"}' is left out.");
+    }
+
+    private void CancelBakes(Scene? owner)
+    {
+        if (owner is null)
+            return;
+        for (int i = bakeJobs.Count - 1; i >= 0; i--)
+            if (bakeJobs[i].Owner == owner)
+                bakeJobs.RemoveAt(i);
+    }
+
+    private void OnSceneLoaded(Scene scene)
+    {
+        if (Source is not null)
+            Bake(scene);
+    }
+
+    private void OnSceneUnloading(Scene scene) => Remove(scene);
+
+    private static NavSceneSettings? FindSceneSettings(Scene scene)
+    {
+        var roots = scene.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var found = roots[i].GetComponentInChildren<NavSceneSettings>(true);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    private sealed record BakeJob(Scene? Owner, NavPartBuilder Builder, IEnumerator Steps);
+}
