@@ -35,7 +35,17 @@ public sealed partial class NavMesh
             }
             int dir;
             float t;
-            if (MathF.Abs(tMaxX - tMaxZ) < 1e-6f)
+            if (MathF.Min(tMaxX, tMaxZ) >= 1f - 1e-5f)
+            {
+                // The end point lies on a cell boundary: its cell is the next one over.
+                int ddx = ex - cx, ddz = ez - cz;
+                if (Math.Abs(ddx) > 1 || Math.Abs(ddz) > 1)
+                    break;
+                t = 1f;
+                dir = NavDirections.Of(ddx, ddz);
+                cx = ex; cz = ez;
+            }
+            else if (MathF.Abs(tMaxX - tMaxZ) < 1e-6f)
             {
                 t = tMaxX;
                 dir = NavDirections.Of(stepX, stepZ);
