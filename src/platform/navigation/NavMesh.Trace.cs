@@ -25,6 +25,9 @@ public sealed partial class NavMesh
         float tMaxZ = stepZ > 0 ? ((cz + 1) * cs - from.Z) / dz : stepZ < 0 ? (cz * cs - from.Z) / dz : float.PositiveInfinity;
         int guard = Math.Abs(ex - cx) + Math.Abs(ez - cz) + 2;
         int current = fromRef;
+        // Starting inside a carved area (beside an obstacle) the line may cross carved cells until
+        // it is out; it may not enter one after that.
+        bool leavingCarve = !IsOpen(fromRef);
         for (int i = 0; i < guard; i++)
         {
             if (cx == ex && cz == ez)
@@ -68,7 +71,16 @@ public sealed partial class NavMesh
             }
             if (t > 1f)
                 break;
-            if (!TryNeighbour(current, dir, out int next) || !IsOpen(next))
+            bool linked = TryNeighbour(current, dir, out int next);
+            if (linked)
+            {
+                bool open = IsOpen(next);
+                if (open)
+                    leavingCarve = false;
+                else if (!leavingCarve)
+                    linked = false;
+            }
+            if (!linked)
             {
                 endRef = current;
                 hitT = MathF.Max(0f, t);

@@ -97,7 +97,7 @@ public sealed partial class NavMesh
 
     /// <summary>The node for a world cell at about <paramref name="y"/>: the surface nearest below (up to
     /// <paramref name="below"/>) or above (up to <paramref name="above"/>).</summary>
-    internal int NodeInCell(int cx, int cz, float y, float below, float above)
+    internal int NodeInCell(int cx, int cz, float y, float below, float above, bool openOnly = false)
     {
         int best = NavNodeRef.None;
         float bestDy = float.MaxValue;
@@ -110,7 +110,7 @@ public sealed partial class NavMesh
             for (int n = part.CellStart[cell]; n < part.CellStart[cell + 1]; n++)
             {
                 float dy = y - part.NodeY[n];
-                if (dy > below || -dy > above)
+                if (dy > below || -dy > above || (openOnly && part.Carve[n] != 0))
                     continue;
                 float ady = MathF.Abs(dy);
                 if (ady < bestDy)
@@ -125,11 +125,11 @@ public sealed partial class NavMesh
 
     /// <summary>The node under <paramref name="position"/>, or the nearest one within
     /// <paramref name="searchRadius"/> horizontally; <paramref name="onMesh"/> is the point on it.</summary>
-    internal int FindNearest(Vector3 position, float searchRadius, out Vector3 onMesh)
+    internal int FindNearest(Vector3 position, float searchRadius, out Vector3 onMesh, bool openOnly = false)
     {
         float below = Settings.AgentHeight, above = MathF.Max(Settings.StepHeight * 2f, 0.5f);
         int cx = CellX(position.X), cz = CellX(position.Z);
-        int found = NodeInCell(cx, cz, position.Y, below, above);
+        int found = NodeInCell(cx, cz, position.Y, below, above, openOnly);
         if (found >= 0)
         {
             onMesh = new Vector3(position.X, HeightOf(found), position.Z);
@@ -146,7 +146,7 @@ public sealed partial class NavMesh
                 {
                     if (Math.Abs(dx) != r && Math.Abs(dz) != r)
                         continue;
-                    int n = NodeInCell(cx + dx, cz + dz, position.Y, below, above);
+                    int n = NodeInCell(cx + dx, cz + dz, position.Y, below, above, openOnly);
                     if (n < 0)
                         continue;
                     var p = ClosestPointInCell(cx + dx, cz + dz, position);

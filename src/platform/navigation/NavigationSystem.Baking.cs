@@ -45,6 +45,12 @@ public sealed partial class NavigationSystem
     public void Bake(NavGeometry geometry, Scene? owner, bool immediate = false)
     {
         CancelBakes(owner);
+        if (geometry.IsEmpty)
+        {
+            if (owner is not null)
+                Mesh.RemoveScene(owner);
+            return;
+        }
         var builder = new NavPartBuilder(geometry, Settings, owner, engine.Log.Warning);
         var job = new BakeJob(owner, builder, builder.Steps());
         if (immediate)

@@ -81,9 +81,9 @@ public sealed partial class NavigationSystem : IFrameSystem
     /// <summary>True when the straight line between two points stays on walkable, uncovered ground.</summary>
     public bool HasLineOfSight(Vector3 from, Vector3 to) => pathfinder.Raycast(from, to);
 
-    /// <summary>The closest point on the mesh within <paramref name="maxDistance"/> (horizontally).</summary>
+    /// <summary>The closest walkable point within <paramref name="maxDistance"/> (horizontally); carved areas do not count.</summary>
     public bool SamplePosition(Vector3 position, float maxDistance, out Vector3 onMesh)
-        => Mesh.FindNearest(position, maxDistance, out onMesh) >= 0;
+        => Mesh.FindNearest(position, maxDistance, out onMesh, openOnly: true) >= 0;
 
     /// <summary>Nodes the last path query expanded (for benchmarks).</summary>
     internal int LastSearchExpanded => pathfinder.LastExpanded;
