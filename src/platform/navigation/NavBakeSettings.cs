@@ -30,6 +30,12 @@ public sealed record NavBakeSettings
     /// <summary>Nodes a single path search may expand before it settles for a partial path.</summary>
     public int MaxSearchNodes { get; init; } = 250_000;
 
+    /// <summary>
+    /// Weight of the distance estimate in path searches: 1 finds shortest paths; a little more
+    /// searches far fewer nodes for paths a few percent longer (smoothing takes most of that back).
+    /// </summary>
+    public float HeuristicWeight { get; init; } = 1.5f;
+
     /// <summary>Returns a usable copy: non-positive or absurd values fall back to the defaults.</summary>
     internal NavBakeSettings Sanitized()
     {
@@ -44,6 +50,7 @@ public sealed record NavBakeSettings
             CellsPerSlice = CellsPerSlice > 0 ? CellsPerSlice : d.CellsPerSlice,
             SlicesPerFrame = SlicesPerFrame > 0 ? SlicesPerFrame : d.SlicesPerFrame,
             MaxSearchNodes = MaxSearchNodes > 0 ? MaxSearchNodes : d.MaxSearchNodes,
+            HeuristicWeight = HeuristicWeight is >= 1f and <= 10f ? HeuristicWeight : d.HeuristicWeight,
         };
     }
 }

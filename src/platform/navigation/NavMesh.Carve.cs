@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Tovo.Platform.Navigation;
 
 public sealed partial class NavMesh
@@ -32,7 +34,7 @@ public sealed partial class NavMesh
             }
         }
         if (carved.Count != before)
-            Version++;
+            NoteChange(area.Min, area.Max);
     }
 
     /// <summary>Gives back what <see cref="Carve"/> covered.</summary>
@@ -40,16 +42,23 @@ public sealed partial class NavMesh
     {
         if (carved.Count == 0)
             return;
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
         for (int i = 0; i < carved.Count; i++)
         {
             int r = carved[i];
             var part = slots[NavNodeRef.Slot(r)];
             int n = NavNodeRef.Node(r);
-            if (part is not null && n < part.NodeCount && part.Carve[n] > 0)
+            if (part is null || n >= part.NodeCount)
+                continue;
+            if (part.Carve[n] > 0)
                 part.Carve[n]--;
+            var p = part.NodePosition(n);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
         }
         carved.Clear();
-        Version++;
+        NoteChange(min, max);
     }
 
     /// <summary>Drops entries of a part that is going away (its counts go with it).</summary>

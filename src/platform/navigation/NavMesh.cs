@@ -11,6 +11,10 @@ public sealed partial class NavMesh
 {
     private readonly NavPart?[] slots = new NavPart?[NavNodeRef.MaxSlots];
     private readonly List<NavPart> parts = new();
+    // Parts by chunk of the world grid, so a cell finds its parts without scanning them all.
+    private readonly Dictionary<long, List<NavPart>> chunks = new();
+    private static readonly List<NavPart> NoParts = new();
+    private const int ChunkShift = 6;
 
     internal NavMesh(NavBakeSettings settings)
     {
@@ -31,6 +35,26 @@ public sealed partial class NavMesh
     /// <summary>Bumps when parts are added or removed; node handles taken before then are stale.</summary>
     public int LayoutVersion { get; private set; }
 
+    // Ground-plane area changed by carving since the navigation system last looked; a part added or
+    // removed changes everything.
+    internal Vector2 ChangedMin = new(float.PositiveInfinity);
+    internal Vector2 ChangedMax = new(float.NegativeInfinity);
+    internal bool ChangedEverywhere;
+
+    internal void NoteChange(Vector3 min, Vector3 max)
+    {
+        ChangedMin = Vector2.Min(ChangedMin, new Vector2(min.X, min.Z));
+        ChangedMax = Vector2.Max(ChangedMax, new Vector2(max.X, max.Z));
+        Version++;
+    }
+
+    internal void ClearChanges()
+    {
+        ChangedMin = new Vector2(float.PositiveInfinity);
+        ChangedMax = new Vector2(float.NegativeInfinity);
+        ChangedEverywhere = false;
+    }
+
     /// <summary>Raised after a part was added.</summary>
     public event Action<NavPart>? PartAdded;
 
@@ -45,9 +69,12 @@ public sealed partial class NavMesh
                 continue;
             slots[i] = part;
             part.Slot = i;
+            part.EnsureSearchScratch(); // now, at bake time, rather than in the first search that reaches it
             parts.Add(part);
+            IndexChunks(part, add: true);
             LayoutVersion++;
             Version++;
+            ChangedEverywhere = true;
             PartAdded?.Invoke(part);
             return true;
         }
@@ -62,8 +89,10 @@ public sealed partial class NavMesh
         slots[part.Slot] = null;
         part.Slot = -1;
         parts.Remove(part);
+        IndexChunks(part, add: false);
         LayoutVersion++;
         Version++;
+        ChangedEverywhere = true;
     }
 
     /// <summary>Removes every part baked from <paramref name="scene"/>.</summary>
@@ -75,6 +104,37 @@ public sealed partial class NavMesh
     }
 
     internal void MarkChanged() => Version++;
+
+    private void IndexChunks(NavPart part, bool add)
+    {
+        int x0 = part.OriginX >> ChunkShift, x1 = (part.OriginX + part.Width - 1) >> ChunkShift;
+        int z0 = part.OriginZ >> ChunkShift, z1 = (part.OriginZ + part.Depth - 1) >> ChunkShift;
+        for (int z = z0; z <= z1; z++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                long key = ChunkKey(x, z);
+                if (add)
+                {
+                    if (!chunks.TryGetValue(key, out var list))
+                        chunks[key] = list = new List<NavPart>(2);
+                    list.Add(part);
+                }
+                else if (chunks.TryGetValue(key, out var list))
+                {
+                    list.Remove(part);
+                    if (list.Count == 0)
+                        chunks.Remove(key);
+                }
+            }
+        }
+    }
+
+    private static long ChunkKey(int x, int z) => ((long)x << 32) ^ (uint)z;
+
+    /// <summary>Parts whose grid may hold world cell (cx, cz).</summary>
+    internal List<NavPart> PartsNear(int cx, int cz)
+        => chunks.TryGetValue(ChunkKey(cx >> ChunkShift, cz >> ChunkShift), out var list) ? list : NoParts;
 
     internal NavPart PartOf(int nodeRef) => slots[NavNodeRef.Slot(nodeRef)]!;
 
@@ -101,9 +161,10 @@ public sealed partial class NavMesh
     {
         int best = NavNodeRef.None;
         float bestDy = float.MaxValue;
-        for (int p = 0; p < parts.Count; p++)
+        var near = PartsNear(cx, cz);
+        for (int p = 0; p < near.Count; p++)
         {
-            var part = parts[p];
+            var part = near[p];
             if (!part.ContainsCell(cx, cz))
                 continue;
             int cell = (cz - part.OriginZ) * part.Width + (cx - part.OriginX);
@@ -180,8 +241,7 @@ public sealed partial class NavMesh
         var part = PartOf(nodeRef);
         int node = NavNodeRef.Node(nodeRef);
         uint layer = NavDirections.Get(part.Links[node], dir);
-        int cell = part.NodeCell[node];
-        int x = cell % part.Width, z = cell / part.Width;
+        int x = part.NodeX[node], z = part.NodeZ[node];
         int nx = x + NavDirections.Dx[dir], nz = z + NavDirections.Dz[dir];
         if (layer != NavDirections.NoLink)
         {
@@ -211,9 +271,10 @@ public sealed partial class NavMesh
         float y = from.NodeY[node], top = from.NodeTop[node];
         float step = Settings.StepHeight, height = Settings.AgentHeight;
         float bestDy = float.MaxValue;
-        for (int p = 0; p < parts.Count; p++)
+        var near = PartsNear(cx, cz);
+        for (int p = 0; p < near.Count; p++)
         {
-            var part = parts[p];
+            var part = near[p];
             if (part == from || !part.ContainsCell(cx, cz))
                 continue;
             int cell = (cz - part.OriginZ) * part.Width + (cx - part.OriginX);

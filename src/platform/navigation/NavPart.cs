@@ -21,7 +21,13 @@ public sealed class NavPart
         CellStart = cellStart;
         NodeY = nodeY;
         NodeTop = nodeTop;
-        NodeCell = nodeCell;
+        NodeX = new ushort[nodeCell.Length];
+        NodeZ = new ushort[nodeCell.Length];
+        for (int i = 0; i < nodeCell.Length; i++)
+        {
+            NodeX[i] = (ushort)(nodeCell[i] % width);
+            NodeZ[i] = (ushort)(nodeCell[i] / width);
+        }
         Links = links;
         Carve = new ushort[nodeY.Length];
     }
@@ -53,41 +59,37 @@ public sealed class NavPart
     internal float[] NodeY { get; }
     /// <summary>Height of the ceiling above each node (surface + free height).</summary>
     internal float[] NodeTop { get; }
-    internal int[] NodeCell { get; }
+    /// <summary>Column of each node within the grid.</summary>
+    internal ushort[] NodeX { get; }
+    internal ushort[] NodeZ { get; }
     internal uint[] Links { get; }
     /// <summary>How many obstacles cover each node; a covered node is not walked.</summary>
     internal ushort[] Carve { get; }
 
-    // Search scratch, created on the first search that reaches this part.
-    internal float[]? SearchCost;
-    internal int[]? SearchParent;
-    internal int[]? SearchStamp;
-    internal int[]? SearchHeapIndex;
+    /// <summary>Search scratch, created on the first search that reaches this part.</summary>
+    internal SearchNode[]? Search;
 
     internal bool ContainsCell(int cx, int cz)
         => cx >= OriginX && cz >= OriginZ && cx < OriginX + Width && cz < OriginZ + Depth;
 
     internal Vector3 NodePosition(int node)
-    {
-        int cell = NodeCell[node];
-        int cx = OriginX + cell % Width, cz = OriginZ + cell / Width;
-        return new Vector3((cx + 0.5f) * CellSize, NodeY[node], (cz + 0.5f) * CellSize);
-    }
+        => new((OriginX + NodeX[node] + 0.5f) * CellSize, NodeY[node], (OriginZ + NodeZ[node] + 0.5f) * CellSize);
 
     internal void CellOf(int node, out int cx, out int cz)
     {
-        int cell = NodeCell[node];
-        cx = OriginX + cell % Width;
-        cz = OriginZ + cell / Width;
+        cx = OriginX + NodeX[node];
+        cz = OriginZ + NodeZ[node];
     }
 
-    internal void EnsureSearchScratch()
+    internal SearchNode[] EnsureSearchScratch() => Search ??= new SearchNode[NodeCount];
+
+    /// <summary>Per-node state of a path search; valid while <see cref="Stamp"/> is the search's id.</summary>
+    internal struct SearchNode
     {
-        if (SearchCost is not null)
-            return;
-        SearchCost = new float[NodeCount];
-        SearchParent = new int[NodeCount];
-        SearchStamp = new int[NodeCount];
-        SearchHeapIndex = new int[NodeCount];
+        public float Cost;
+        public int Parent;
+        public int Stamp;
+        /// <summary>Position in the open heap; -1 not queued yet, -2 closed.</summary>
+        public int HeapIndex;
     }
 }

@@ -36,6 +36,9 @@ internal sealed class NavPartBuilder
         walkableNormalY = MathF.Cos(settings.MaxSlopeDegrees * MathF.PI / 180f);
     }
 
+    /// <summary>The stage the bake is in, for profiling.</summary>
+    internal string Stage { get; private set; } = "start";
+
     /// <summary>The baked part once the enumerator finished; null when there was nothing to bake.</summary>
     public NavPart? Result { get; private set; }
 
@@ -62,10 +65,13 @@ internal sealed class NavPartBuilder
         }
 
         var field = new NavHeightfield(ox, oz, width, depth, cs, settings.StepHeight);
+        Stage = "boxes";
         foreach (var _ in RasterizeBoxes(field)) yield return null;
+        Stage = "triangles";
         foreach (var _ in RasterizeTriangles(field)) yield return null;
 
         var nodes = new NodeLists();
+        Stage = "nodes";
         foreach (var _ in BuildNodes(field, nodes)) yield return null;
         if (nodes.Count == 0)
             yield break;
@@ -76,15 +82,21 @@ internal sealed class NavPartBuilder
         }
 
         var links = new uint[nodes.Count];
+        Stage = "links";
         foreach (var _ in LinkOrthogonal(nodes, width, depth, links)) yield return null;
+        Stage = "distance";
         var distance = new ushort[nodes.Count];
         foreach (var _ in BorderDistance(nodes, width, depth, links, distance)) yield return null;
 
+        Stage = "shrink";
         var kept = Shrink(nodes, distance);
         yield return null;
         var keptLinks = new uint[kept.Count];
+        Stage = "relink";
         foreach (var _ in LinkOrthogonal(kept, width, depth, keptLinks)) yield return null;
+        Stage = "diagonals";
         foreach (var _ in LinkDiagonal(kept, width, depth, keptLinks)) yield return null;
+        Stage = "done";
 
         Result = new NavPart(owner, ox, oz, width, depth, cs, kept.CellStart, kept.Y.ToArray(), kept.Top.ToArray(),
             kept.Cell.ToArray(), keptLinks);

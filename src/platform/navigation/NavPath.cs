@@ -46,9 +46,24 @@ public sealed class NavPath
 
     internal void SetLast(Vector3 corner) => corners[Count - 1] = corner;
 
+    /// <summary>Ground-plane bounds of the start and every corner.</summary>
+    internal Vector2 BoundsMin { get; private set; }
+
+    internal Vector2 BoundsMax { get; private set; }
+
     /// <summary>Fills the lengths to the end once the corners are in.</summary>
     internal void Finish()
     {
+        var min = new Vector2(Start.X, Start.Z);
+        var max = min;
+        for (int i = 0; i < Count; i++)
+        {
+            var c = new Vector2(corners[i].X, corners[i].Z);
+            min = Vector2.Min(min, c);
+            max = Vector2.Max(max, c);
+        }
+        BoundsMin = min;
+        BoundsMax = max;
         float sum = 0f;
         for (int i = Count - 1; i >= 0; i--)
         {

@@ -34,6 +34,7 @@ internal sealed class NavPathfinder
     public NavPathStatus FindPath(Vector3 from, Vector3 to, NavPath path)
     {
         path.Clear();
+        LastExpanded = 0;
         int start = mesh.FindNearest(from, SnapRadius, out var startPos);
         if (start < 0)
             return path.Status = NavPathStatus.Invalid;
@@ -87,14 +88,18 @@ internal sealed class NavPathfinder
     {
         int id = NextSearchId();
         heapCount = 0;
+        float cs = mesh.CellSize;
+        float diagonal = cs * 1.41421356f;
+        float weight = mesh.Settings.HeuristicWeight * TieBreak;
         Visit(start, id, 0f, NavNodeRef.None);
-        Push(start, Estimate(start, target));
+        Push(start, Estimate(mesh.PositionOf(start), target) * weight);
         int best = start;
         float bestD = Vector3.DistanceSquared(mesh.PositionOf(start), destination);
         float bestG = 0f;
         int max = mesh.Settings.MaxSearchNodes;
         int expanded = 0;
         reached = false;
+        ReadOnlySpan<int> dxs = NavDirections.Dx, dzs = NavDirections.Dz;
         while (heapCount > 0)
         {
             int cur = Pop();
@@ -106,8 +111,10 @@ internal sealed class NavPathfinder
             }
             var part = mesh.PartOf(cur);
             int node = NavNodeRef.Node(cur);
-            float g = part.SearchCost![node];
-            var pos = part.NodePosition(node);
+            float g = part.Search![node].Cost;
+            int x = part.NodeX[node], z = part.NodeZ[node];
+            float y = part.NodeY[node];
+            var pos = new Vector3((part.OriginX + x + 0.5f) * cs, y, (part.OriginZ + z + 0.5f) * cs);
             float d = Vector3.DistanceSquared(pos, destination);
             if (d < bestD - 1e-6f || (d <= bestD + 1e-6f && g < bestG))
             {
@@ -117,24 +124,48 @@ internal sealed class NavPathfinder
             }
             if (++expanded > max)
                 break;
+            uint links = part.Links[node];
+            int width = part.Width;
             for (int dir = 0; dir < NavDirections.Count; dir++)
             {
-                if (!mesh.TryNeighbour(cur, dir, out int next) || !mesh.IsOpen(next))
-                    continue;
-                var np = mesh.PartOf(next);
-                int nn = NavNodeRef.Node(next);
-                np.EnsureSearchScratch();
-                float ng = g + Vector3.Distance(pos, np.NodePosition(nn));
-                if (np.SearchStamp![nn] != id)
+                uint layer = (links >> (dir * 4)) & 0xF;
+                NavPart np;
+                int nn, next;
+                if (layer != NavDirections.NoLink)
                 {
-                    Visit(next, id, ng, cur);
-                    Push(next, ng + Estimate(next, target));
+                    np = part;
+                    nn = part.CellStart[(z + dzs[dir]) * width + x + dxs[dir]] + (int)layer;
+                    next = NavNodeRef.Make(part.Slot, nn);
                 }
-                else if (np.SearchHeapIndex![nn] >= 0 && ng < np.SearchCost![nn] - 1e-5f)
+                else
                 {
-                    np.SearchCost[nn] = ng;
-                    np.SearchParent![nn] = cur;
-                    Decrease(np.SearchHeapIndex[nn], ng + Estimate(next, target));
+                    int nx = x + dxs[dir], nz = z + dzs[dir];
+                    if (nx >= 0 && nz >= 0 && nx < width && nz < part.Depth)
+                        continue;
+                    if (!mesh.TryNeighbour(cur, dir, out next))
+                        continue;
+                    np = mesh.PartOf(next);
+                    nn = NavNodeRef.Node(next);
+                }
+                if (np.Carve[nn] != 0)
+                    continue;
+                float dy = np.NodeY[nn] - y;
+                float h = dir < 4 ? cs : diagonal;
+                float ng = g + (dy * dy < 1e-6f ? h : MathF.Sqrt(h * h + dy * dy));
+                ref var sn = ref np.EnsureSearchScratch()[nn];
+                if (sn.Stamp != id)
+                {
+                    sn.Stamp = id;
+                    sn.Cost = ng;
+                    sn.Parent = cur;
+                    sn.HeapIndex = -1;
+                    Push(next, ng + Estimate(np.NodePosition(nn), target) * weight);
+                }
+                else if (sn.HeapIndex >= 0 && ng < sn.Cost - 1e-5f)
+                {
+                    sn.Cost = ng;
+                    sn.Parent = cur;
+                    Decrease(sn.HeapIndex, ng + Estimate(np.NodePosition(nn), target) * weight);
                 }
             }
         }
@@ -142,12 +173,10 @@ internal sealed class NavPathfinder
         return best;
     }
 
-    private float Estimate(int nodeRef, Vector3 target)
+    private static float Estimate(Vector3 p, Vector3 target)
     {
-        var p = mesh.PositionOf(nodeRef);
         float dx = MathF.Abs(p.X - target.X), dz = MathF.Abs(p.Z - target.Z);
-        float octile = MathF.Max(dx, dz) + 0.41421356f * MathF.Min(dx, dz);
-        return octile * TieBreak;
+        return MathF.Max(dx, dz) + 0.41421356f * MathF.Min(dx, dz);
     }
 
     private int NextSearchId()
@@ -156,21 +185,19 @@ internal sealed class NavPathfinder
         {
             searchId = 1;
             foreach (var part in mesh.Parts)
-                if (part.SearchStamp is not null)
-                    Array.Clear(part.SearchStamp);
+                if (part.Search is not null)
+                    Array.Clear(part.Search);
         }
         return searchId;
     }
 
     private void Visit(int nodeRef, int id, float cost, int parent)
     {
-        var part = mesh.PartOf(nodeRef);
-        part.EnsureSearchScratch();
-        int node = NavNodeRef.Node(nodeRef);
-        part.SearchStamp![node] = id;
-        part.SearchCost![node] = cost;
-        part.SearchParent![node] = parent;
-        part.SearchHeapIndex![node] = -1;
+        ref var sn = ref mesh.PartOf(nodeRef).EnsureSearchScratch()[NavNodeRef.Node(nodeRef)];
+        sn.Stamp = id;
+        sn.Cost = cost;
+        sn.Parent = parent;
+        sn.HeapIndex = -1;
     }
 
     /// <summary>Breadth-first search over links for the nearest node no obstacle covers.</summary>
@@ -189,9 +216,7 @@ internal sealed class NavPathfinder
             {
                 if (!mesh.TryNeighbour(cur, dir, out int next))
                     continue;
-                var np = mesh.PartOf(next);
-                np.EnsureSearchScratch();
-                if (np.SearchStamp![NavNodeRef.Node(next)] == id)
+                if (mesh.PartOf(next).EnsureSearchScratch()[NavNodeRef.Node(next)].Stamp == id)
                     continue;
                 Visit(next, id, 0f, cur);
                 queue.Add(next);
@@ -203,7 +228,7 @@ internal sealed class NavPathfinder
     private void BuildChain(int end)
     {
         chain.Clear();
-        for (int n = end; n >= 0; n = mesh.PartOf(n).SearchParent![NavNodeRef.Node(n)])
+        for (int n = end; n >= 0; n = mesh.PartOf(n).Search![NavNodeRef.Node(n)].Parent)
             chain.Add(n);
         chain.Reverse();
     }
@@ -236,17 +261,34 @@ internal sealed class NavPathfinder
         int k = 0;
         while (true)
         {
-            int visible = -1;
-            int kVisible = k;
-            for (int j = k; j < keys.Count; j++)
+            // The farthest turn in sight: gallop forward over the turns, then halve the gap.
+            int good = -1, bad = keys.Count;
+            for (int probe = k, stride = 1; probe < keys.Count; probe += stride, stride *= 2)
             {
-                int idx = keys[j];
-                var p = idx == last ? endPos : mesh.PositionOf(chain[idx]);
-                if (!mesh.HasLineOfSight(chain[anchor], anchorPos, chain[idx], p))
+                if (!InSight(anchor, anchorPos, keys[probe], last, endPos))
+                {
+                    bad = probe;
                     break;
-                visible = idx;
-                kVisible = j + 1;
+                }
+                good = probe;
             }
+            if (bad == keys.Count && good != keys.Count - 1)
+            {
+                if (InSight(anchor, anchorPos, keys[^1], last, endPos))
+                    good = keys.Count - 1;
+                else
+                    bad = keys.Count - 1;
+            }
+            while (good >= 0 && bad - good > 1)
+            {
+                int mid = (good + bad) / 2;
+                if (InSight(anchor, anchorPos, keys[mid], last, endPos))
+                    good = mid;
+                else
+                    bad = mid;
+            }
+            int visible = good >= 0 ? keys[good] : -1;
+            int kVisible = good + 1;
             if (visible < 0)
             {
                 // Not even the next turn is in sight (a corner cut): step through the chain instead.
@@ -269,6 +311,12 @@ internal sealed class NavPathfinder
             anchor = visible;
             k = kVisible;
         }
+    }
+
+    private bool InSight(int anchor, Vector3 anchorPos, int index, int last, Vector3 endPos)
+    {
+        var p = index == last ? endPos : mesh.PositionOf(chain[index]);
+        return mesh.HasLineOfSight(chain[anchor], anchorPos, chain[index], p);
     }
 
     private void Push(int nodeRef, float f)
@@ -340,5 +388,5 @@ internal sealed class NavPathfinder
         SetHeapIndex(heap[b], b);
     }
 
-    private void SetHeapIndex(int nodeRef, int index) => mesh.PartOf(nodeRef).SearchHeapIndex![NavNodeRef.Node(nodeRef)] = index;
+    private void SetHeapIndex(int nodeRef, int index) => mesh.PartOf(nodeRef).Search![NavNodeRef.Node(nodeRef)].HeapIndex = index;
 }

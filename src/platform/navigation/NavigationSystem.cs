@@ -64,7 +64,13 @@ public sealed partial class NavigationSystem : IFrameSystem
     public INavGeometrySource? Source { get; set; }
 
     /// <summary>Paths planned per frame at most; the rest wait their turn.</summary>
-    public int MaxPathsPerFrame { get; set; } = 24;
+    public int MaxPathsPerFrame { get; set; } = 16;
+
+    /// <summary>
+    /// Search nodes a frame may spend on planning; once spent, the rest wait for the next frame
+    /// (at least one path is planned per frame).
+    /// </summary>
+    public int MaxSearchNodesPerFrame { get; set; } = 10_000;
 
     /// <summary>Line lists of the mesh and the agents' paths for the desktop's debug view.</summary>
     public NavDebugDraw Debug { get; }
@@ -154,6 +160,15 @@ public sealed partial class NavigationSystem : IFrameSystem
         planQueue.Add(agent);
     }
 
+    /// <summary>Queues a new plan for an agent even if its destination did not change.</summary>
+    public void Replan(NavAgent agent)
+    {
+        if (!agent.HasDestination || agent.Queued || !agent.IsActiveAndEnabled)
+            return;
+        agent.Queued = true;
+        planQueue.Add(agent);
+    }
+
     internal void Unqueue(NavAgent agent)
     {
         if (!agent.Queued)
@@ -201,7 +216,8 @@ public sealed partial class NavigationSystem : IFrameSystem
     private void PlanQueued()
     {
         int budget = MaxPathsPerFrame;
-        while (budget > 0 && planHead < planQueue.Count)
+        int nodes = 0;
+        while (budget > 0 && nodes < MaxSearchNodesPerFrame && planHead < planQueue.Count)
         {
             var agent = planQueue[planHead++];
             if (agent is null || !agent.Queued)
@@ -210,6 +226,7 @@ public sealed partial class NavigationSystem : IFrameSystem
             if (!agent.IsActiveAndEnabled || !agent.HasDestination)
                 continue;
             Plan(agent);
+            nodes += pathfinder.LastExpanded;
             budget--;
         }
         if (planHead == planQueue.Count)
@@ -234,20 +251,32 @@ public sealed partial class NavigationSystem : IFrameSystem
         PathsPlanned++;
     }
 
-    /// <summary>After any change of walkable space every agent with a destination plans again.</summary>
+    /// <summary>
+    /// After a change of walkable space, agents plan again when their path runs near the changed
+    /// area, or ends short of its destination (a removed obstacle may have opened the way); after a
+    /// part came or went, all of them.
+    /// </summary>
     private void WatchMeshChanges()
     {
         if (seenVersion == Mesh.Version)
             return;
         seenVersion = Mesh.Version;
+        bool everywhere = Mesh.ChangedEverywhere;
+        var min = Mesh.ChangedMin - new Vector2(1f);
+        var max = Mesh.ChangedMax + new Vector2(1f);
+        Mesh.ClearChanges();
         for (int i = 0; i < agents.Count; i++)
         {
             var agent = agents[i];
-            if (agent.HasDestination && !agent.Queued)
-            {
-                agent.Queued = true;
-                planQueue.Add(agent);
-            }
+            if (!agent.HasDestination || agent.Queued)
+                continue;
+            var path = agent.Path;
+            bool touched = everywhere || path.Status != NavPathStatus.Complete
+                || (path.BoundsMax.X >= min.X && path.BoundsMin.X <= max.X && path.BoundsMax.Y >= min.Y && path.BoundsMin.Y <= max.Y);
+            if (!touched)
+                continue;
+            agent.Queued = true;
+            planQueue.Add(agent);
         }
     }
 
