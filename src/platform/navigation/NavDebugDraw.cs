@@ -5,7 +5,7 @@ namespace Tovo.Platform.Navigation;
 
 /// <summary>
 /// World-space line lists of the mesh and of the agents' paths, rebuilt in the render slot while
-/// <see cref="Enabled"/>; the desktop draws <see cref="Lines"/> (and toggles this behind a key).
+/// <see cref="Enabled"/> (empty otherwise); the desktop draws <see cref="Lines"/> (and toggles this behind a key).
 /// Mesh lines are the outline of walkable space (walls and ledges) and of carved areas, kept to
 /// <see cref="Radius"/> around <see cref="Focus"/>.
 /// </summary>
@@ -32,6 +32,8 @@ public sealed class NavDebugDraw
     public float Lift { get; set; } = 0.05f;
 
     public IReadOnlyList<NavDebugLine> Lines => lines;
+
+    public void Clear() => lines.Clear();
 
     /// <summary>Refills <see cref="Lines"/> now.</summary>
     public void Rebuild()

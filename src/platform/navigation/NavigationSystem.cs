@@ -107,6 +107,8 @@ public sealed partial class NavigationSystem : IFrameSystem
             case FrameStage.Render:
                 if (Debug.Enabled)
                     Debug.Rebuild();
+                else
+                    Debug.Clear();
                 break;
             case FrameStage.FrameEnd:
                 RunBakeSlices();
