@@ -37,16 +37,16 @@ public sealed partial class NavigationSystem : IFrameSystem
     }
 
     /// <summary>
-    /// Creates the system, registers it as a service and plugs it into the frame. With a geometry
-    /// source every scene that loads from then on is baked; scenes already loaded can be baked
-    /// with <see cref="Bake"/>.
+    /// Creates the system, registers it as a service and plugs it into the frame. Every scene that
+    /// loads from then on is baked from <paramref name="source"/> (by default its static colliders);
+    /// scenes already loaded can be baked with <see cref="Bake(Scene, bool)"/>.
     /// </summary>
     public static NavigationSystem Install(Engine engine, NavBakeSettings? settings = null, INavGeometrySource? source = null)
     {
         var existing = engine.Services.Get<NavigationSystem>();
         if (existing is not null)
             return existing;
-        var system = new NavigationSystem(engine, (settings ?? new NavBakeSettings()).Sanitized(), source);
+        var system = new NavigationSystem(engine, (settings ?? new NavBakeSettings()).Sanitized(), source ?? new ColliderGeometrySource());
         engine.Services.Set(system);
         engine.AddSystem(FrameStage.Animation, system);
         engine.AddSystem(FrameStage.Render, system);
@@ -60,7 +60,7 @@ public sealed partial class NavigationSystem : IFrameSystem
 
     public NavMesh Mesh { get; }
 
-    /// <summary>Where scene geometry comes from; null bakes only what is given by hand.</summary>
+    /// <summary>Where scene geometry comes from; null bakes only geometry given by hand.</summary>
     public INavGeometrySource? Source { get; set; }
 
     /// <summary>Paths planned per frame at most; the rest wait their turn.</summary>
