@@ -26,6 +26,7 @@ public sealed class NavAgent : Component
     internal int Corner;
     internal bool Queued;
     internal Vector3 LastWritten;
+    internal Vector3 WrittenFrom;
     internal bool HasWritten;
 
     /// <summary>Top speed in units per second.</summary>
@@ -141,6 +142,7 @@ public sealed class NavAgent : Component
     internal void WriteObjectPosition()
     {
         Transform.Position = position;
+        WrittenFrom = position;
         LastWritten = Transform.Position;
         HasWritten = true;
     }

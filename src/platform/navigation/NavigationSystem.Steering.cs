@@ -46,7 +46,7 @@ public sealed partial class NavigationSystem
             agent.Node = node;
         }
 
-        if (agent.UpdatePosition && agent.Node >= 0)
+        if (agent.UpdatePosition && agent.Node >= 0 && (!agent.HasWritten || agent.SimulatedPosition != agent.WrittenFrom))
             agent.WriteObjectPosition();
         if (agent.UpdateRotation && dt > 0f)
         {
@@ -108,7 +108,7 @@ public sealed partial class NavigationSystem
         var corner = path.Corners[agent.Corner];
         int cornerNode = Mesh.FindNearest(corner, 0f, out corner);
         if (cornerNode < 0 || !Mesh.HasLineOfSight(agent.Node, pos, cornerNode, corner))
-            RequestPath(agent);
+            Replan(agent);
     }
 
     private static float Horizontal(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
