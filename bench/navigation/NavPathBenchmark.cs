@@ -66,6 +66,15 @@ public sealed class NavPathBenchmark : IBenchmark
         }
         report.Figure("query.within-30.expanded", expanded / 200.0, "nodes/query");
 
+        // Destinations nobody can reach (on roofs): the closest reachable point, without combing the town.
+        q = 0;
+        report.Measure("query.unreachable", warmup: 10, iterations: 200, () =>
+        {
+            var roof = new Vector3((q % 16) * 32f + 16f, 10f, (q / 16 % 16) * 32f + 16f);
+            nav.CalculatePath(from[q % from.Length], roof, path);
+            q++;
+        });
+
         // Across the whole area, corner to corner.
         report.Measure("query.across-512", warmup: 2, iterations: 10, () =>
             nav.CalculatePath(new Vector3(2.6f, 0.15f, 3f), new Vector3(509f, 0.15f, 509f), path));

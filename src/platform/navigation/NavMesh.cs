@@ -72,6 +72,7 @@ public sealed partial class NavMesh
             part.EnsureSearchScratch(); // now, at bake time, rather than in the first search that reaches it
             parts.Add(part);
             IndexChunks(part, add: true);
+            AddIslands(part);
             LayoutVersion++;
             Version++;
             ChangedEverywhere = true;
@@ -90,6 +91,7 @@ public sealed partial class NavMesh
         part.Slot = -1;
         parts.Remove(part);
         IndexChunks(part, add: false);
+        RebuildIslands();
         LayoutVersion++;
         Version++;
         ChangedEverywhere = true;

@@ -10,8 +10,10 @@ namespace Tovo.Platform.Navigation;
 public sealed class NavPart
 {
     internal NavPart(Scene? owner, int originX, int originZ, int width, int depth, float cellSize,
-        int[] cellStart, float[] nodeY, float[] nodeTop, int[] nodeCell, uint[] links)
+        int[] cellStart, float[] nodeY, float[] nodeTop, int[] nodeCell, uint[] links, int[] labels, int labelCount)
     {
+        Island = labels;
+        IslandCount = labelCount;
         Owner = owner;
         OriginX = originX;
         OriginZ = originZ;
@@ -65,6 +67,14 @@ public sealed class NavPart
     internal uint[] Links { get; }
     /// <summary>How many obstacles cover each node; a covered node is not walked.</summary>
     internal ushort[] Carve { get; }
+
+    /// <summary>Connected area of each node within this part (carving not counted).</summary>
+    internal int[] Island { get; }
+
+    internal int IslandCount { get; }
+
+    /// <summary>Where this part's areas start in the mesh-wide numbering.</summary>
+    internal int IslandBase { get; set; }
 
     /// <summary>Search scratch, created on the first search that reaches this part.</summary>
     internal SearchNode[]? Search;

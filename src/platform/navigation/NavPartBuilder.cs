@@ -96,10 +96,14 @@ internal sealed class NavPartBuilder
         foreach (var _ in LinkOrthogonal(kept, width, depth, keptLinks)) yield return null;
         Stage = "diagonals";
         foreach (var _ in LinkDiagonal(kept, width, depth, keptLinks)) yield return null;
+        Stage = "islands";
+        var labels = new int[kept.Count];
+        int labelCount = 0;
+        foreach (var count in Islands(kept, width, keptLinks, labels)) { labelCount = count; yield return null; }
         Stage = "done";
 
         Result = new NavPart(owner, ox, oz, width, depth, cs, kept.CellStart, kept.Y.ToArray(), kept.Top.ToArray(),
-            kept.Cell.ToArray(), keptLinks);
+            kept.Cell.ToArray(), keptLinks, labels, labelCount);
     }
 
     private bool Spend(int cells)
@@ -283,6 +287,43 @@ internal sealed class NavPartBuilder
             if (Spend(1))
                 yield return true;
         }
+    }
+
+    /// <summary>
+    /// Numbers the part's connected areas (flood fill over straight links; diagonals need both
+    /// straight ones). Yields the number of areas so far after each slice and once at the end.
+    /// </summary>
+    private IEnumerable<int> Islands(NodeLists nodes, int width, uint[] links, int[] labels)
+    {
+        Array.Fill(labels, -1);
+        var stack = new Stack<int>();
+        int count = 0;
+        for (int seed = 0; seed < nodes.Count; seed++)
+        {
+            if (labels[seed] >= 0)
+                continue;
+            int label = count++;
+            labels[seed] = label;
+            stack.Push(seed);
+            while (stack.Count > 0)
+            {
+                int n = stack.Pop();
+                int cell = nodes.Cell[n];
+                int x = cell % width, z = cell / width;
+                for (int d = 0; d < 4; d++)
+                {
+                    int m = Step(nodes, links, width, n, x, z, d);
+                    if (m >= 0 && labels[m] < 0)
+                    {
+                        labels[m] = label;
+                        stack.Push(m);
+                    }
+                }
+                if (Spend(1))
+                    yield return count;
+            }
+        }
+        yield return count;
     }
 
     private static int Step(NodeLists nodes, uint[] links, int width, int node, int x, int z, int dir)

@@ -31,6 +31,9 @@ internal sealed class NavPathfinder
     /// <summary>How far the closest point to an off-mesh destination is looked for.</summary>
     public float FarSnapRadius => MathF.Max(5f, SnapRadius);
 
+    /// <summary>How far from an unreachable destination the closest reachable point is looked for.</summary>
+    public float ClosestPointRadius => 48f;
+
     public NavPathStatus FindPath(Vector3 from, Vector3 to, NavPath path)
     {
         path.Clear();
@@ -60,6 +63,20 @@ internal sealed class NavPathfinder
                 partial = true;
                 if (goal >= 0)
                     goalPos = mesh.PositionOf(goal);
+            }
+        }
+
+        // A destination in another connected area cannot be reached: aim for the closest point of
+        // this area instead of searching all of it.
+        int island = mesh.IslandOf(start);
+        if (goal < 0 || mesh.IslandOf(goal) != island)
+        {
+            int closest = mesh.ClosestInIsland(to, island, ClosestPointRadius, out var closestPos);
+            if (closest >= 0)
+            {
+                goal = closest;
+                goalPos = closestPos;
+                partial = true;
             }
         }
 

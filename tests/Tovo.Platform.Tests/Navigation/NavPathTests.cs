@@ -71,6 +71,8 @@ public sealed class NavPathTests
         Assert.InRange(end.Z, 2.8f - 0.3f - 0.5f, 2.8f - 0.3f + 0.01f);
         Assert.InRange(end.X, 4.5f, 5.5f);
         Assert.True(f.Nav.SamplePosition(end, 0f, out _));
+        // Known unreachable from the start: the search heads straight there instead of combing the yard.
+        Assert.InRange(f.Nav.LastSearchExpanded, 1, 1000);
     }
 
     [Fact]
