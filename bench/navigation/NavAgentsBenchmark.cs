@@ -39,6 +39,11 @@ public sealed class NavAgentsBenchmark : IBenchmark
                 moving++;
         report.Figure("agents.with-path", moving, "agents");
 
+        // Counted around the frames alone (the timing helper's own stopwatch is 40 bytes).
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++)
+            engine.RunFrame(1f / 60f);
+        report.Figure("follow.allocated-in-600-frames", GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, "bytes");
         report.Measure("follow.frame", warmup: 60, iterations: 600, () => engine.RunFrame(1f / 60f));
 
         // Every agent plans again at once (as after a part loads): the wave is spread over frames
