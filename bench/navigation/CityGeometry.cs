@@ -85,12 +85,17 @@ public static class CityGeometry
             new Vector3(thickness, height, d.Length()));
     }
 
-    /// <summary>A navigation system over <paramref name="cells"/> x <paramref name="cells"/> cells, baked now.</summary>
+    /// <summary>
+    /// A navigation system over <paramref name="cells"/> x <paramref name="cells"/> cells, baked now. NAV_WEIGHT,
+    /// NAV_CELL and NAV_MAXNODES in the environment override the search weight, cell size and node cap.
+    /// </summary>
     public static NavigationSystem Build(Tovo.Platform.Engine engine, int cells, NavBakeSettings? settings = null)
     {
         settings ??= new NavBakeSettings();
         if (float.TryParse(Environment.GetEnvironmentVariable("NAV_WEIGHT"), System.Globalization.CultureInfo.InvariantCulture, out float w))
             settings = settings with { HeuristicWeight = w };
+        if (float.TryParse(Environment.GetEnvironmentVariable("NAV_CELL"), System.Globalization.CultureInfo.InvariantCulture, out float c))
+            settings = settings with { CellSize = c };
         if (int.TryParse(Environment.GetEnvironmentVariable("NAV_MAXNODES"), out int m))
             settings = settings with { MaxSearchNodes = m };
         var nav = NavigationSystem.Install(engine, settings);

@@ -4,23 +4,27 @@ using Tovo.Platform.Navigation;
 namespace Tovo.Bench.Navigation;
 
 /// <summary>Path queries over a 512 x 512 unit city of 64 cells.</summary>
-public sealed class NavPathBenchmark : IBenchmark
+public class NavPathBenchmark : IBenchmark
 {
-    public string Name => "navigation.path-512";
+    protected virtual int Cells => 8;
 
-    public string Description => "path query cost on a 512 x 512 unit area of streets and buildings (8 x 8 parts)";
+    public virtual string Name => "navigation.path-512";
+
+    public virtual string Description => "path query cost on a 512 x 512 unit area of streets and buildings (8 x 8 parts)";
 
     public void Run(BenchReport report)
     {
+        int cells = Cells;
+        float size = cells * CityGeometry.CellSize;
         using var engine = BenchEngine.Create();
-        var nav = CityGeometry.Build(engine, 8);
+        var nav = CityGeometry.Build(engine, cells);
         long nodes = 0;
         foreach (var part in nav.Mesh.Parts)
             nodes += part.NodeCount;
         report.Figure("mesh.nodes", nodes, "nodes");
 
-        var from = CityGeometry.StreetPoints(8, 400, 1);
-        var to = CityGeometry.StreetPoints(8, 400, 2);
+        var from = CityGeometry.StreetPoints(cells, 400, 1);
+        var to = CityGeometry.StreetPoints(cells, 400, 2);
         var path = new NavPath();
         int q = 0;
         report.Measure("query.any", warmup: 20, iterations: 200, () =>
@@ -70,13 +74,23 @@ public sealed class NavPathBenchmark : IBenchmark
         q = 0;
         report.Measure("query.unreachable", warmup: 10, iterations: 200, () =>
         {
-            var roof = new Vector3((q % 16) * 32f + 16f, 10f, (q / 16 % 16) * 32f + 16f);
+            var roof = new Vector3((q % (cells * 2)) * 32f + 16f, 10f, (q / (cells * 2) % (cells * 2)) * 32f + 16f);
             nav.CalculatePath(from[q % from.Length], roof, path);
             q++;
         });
 
         // Across the whole area, corner to corner.
-        report.Measure("query.across-512", warmup: 2, iterations: 10, () =>
-            nav.CalculatePath(new Vector3(2.6f, 0.15f, 3f), new Vector3(509f, 0.15f, 509f), path));
+        report.Measure("query.across", warmup: 2, iterations: 10, () =>
+            nav.CalculatePath(new Vector3(2.6f, 0.15f, 3f), new Vector3(size - 3f, 0.15f, size - 3f), path));
     }
+}
+
+/// <summary>The same queries on the 3 x 3 cells streamed around the player.</summary>
+public sealed class NavPathNeighbourhoodBenchmark : NavPathBenchmark
+{
+    protected override int Cells => 3;
+
+    public override string Name => "navigation.path-192";
+
+    public override string Description => "path query cost on the 192 x 192 units (3 x 3 cells) loaded around the player";
 }

@@ -99,7 +99,7 @@ public sealed class NavPart
         public float Cost;
         public int Parent;
         public int Stamp;
-        /// <summary>Position in the open heap; -1 not queued yet, -2 closed.</summary>
-        public int HeapIndex;
+        /// <summary>-2 once closed (expanded) in the search; otherwise open.</summary>
+        public int State;
     }
 }

@@ -10,13 +10,14 @@ namespace Tovo.Platform.Navigation;
 internal sealed class NavPathfinder
 {
     private const float TieBreak = 1.001f;
+    private const int Closed = -2;
 
     private readonly NavMesh mesh;
     private readonly List<int> chain = new();
     private readonly List<int> keys = new();
     private readonly List<int> queue = new();
-    private int[] heap = new int[1024];
-    private float[] heapF = new float[1024];
+    private int[] heap = new int[16384];
+    private float[] heapF = new float[16384];
     private int heapCount;
     private int searchId;
 
@@ -120,6 +121,10 @@ internal sealed class NavPathfinder
         while (heapCount > 0)
         {
             int cur = Pop();
+            ref var state = ref mesh.PartOf(cur).Search![NavNodeRef.Node(cur)];
+            if (state.State == Closed)
+                continue; // a stale copy: the node was reached more cheaply since
+            state.State = Closed;
             if (cur == goal)
             {
                 reached = true;
@@ -175,14 +180,14 @@ internal sealed class NavPathfinder
                     sn.Stamp = id;
                     sn.Cost = ng;
                     sn.Parent = cur;
-                    sn.HeapIndex = -1;
+                    sn.State = -1;
                     Push(next, ng + Estimate(np.NodePosition(nn), target) * weight);
                 }
-                else if (sn.HeapIndex >= 0 && ng < sn.Cost - 1e-5f)
+                else if (sn.State != Closed && ng < sn.Cost - 1e-5f)
                 {
                     sn.Cost = ng;
                     sn.Parent = cur;
-                    Decrease(sn.HeapIndex, ng + Estimate(np.NodePosition(nn), target) * weight);
+                    Push(next, ng + Estimate(np.NodePosition(nn), target) * weight);
                 }
             }
         }
@@ -214,7 +219,7 @@ internal sealed class NavPathfinder
         sn.Stamp = id;
         sn.Cost = cost;
         sn.Parent = parent;
-        sn.HeapIndex = -1;
+        sn.State = -1;
     }
 
     /// <summary>Breadth-first search over links for the nearest node no obstacle covers.</summary>
@@ -336,6 +341,7 @@ internal sealed class NavPathfinder
         return mesh.HasLineOfSight(chain[anchor], anchorPos, chain[index], p);
     }
 
+    // A plain binary heap that may hold stale copies of a node; they are skipped when popped.
     private void Push(int nodeRef, float f)
     {
         if (heapCount == heap.Length)
@@ -344,66 +350,43 @@ internal sealed class NavPathfinder
             Array.Resize(ref heapF, heapCount * 2);
         }
         int i = heapCount++;
+        while (i > 0)
+        {
+            int parent = (i - 1) >> 1;
+            if (heapF[parent] <= f)
+                break;
+            heap[i] = heap[parent];
+            heapF[i] = heapF[parent];
+            i = parent;
+        }
         heap[i] = nodeRef;
         heapF[i] = f;
-        SetHeapIndex(nodeRef, i);
-        Up(i);
     }
 
     private int Pop()
     {
         int top = heap[0];
-        SetHeapIndex(top, -2);
-        heapCount--;
-        if (heapCount > 0)
-        {
-            heap[0] = heap[heapCount];
-            heapF[0] = heapF[heapCount];
-            SetHeapIndex(heap[0], 0);
-            Down(0);
-        }
-        return top;
-    }
-
-    private void Decrease(int index, float f)
-    {
-        heapF[index] = f;
-        Up(index);
-    }
-
-    private void Up(int i)
-    {
-        while (i > 0)
-        {
-            int parent = (i - 1) >> 1;
-            if (heapF[parent] <= heapF[i])
-                break;
-            Swap(i, parent);
-            i = parent;
-        }
-    }
-
-    private void Down(int i)
-    {
+        int count = --heapCount;
+        if (count == 0)
+            return top;
+        int item = heap[count];
+        float f = heapF[count];
+        int i = 0;
         while (true)
         {
-            int l = i * 2 + 1, r = l + 1, smallest = i;
-            if (l < heapCount && heapF[l] < heapF[smallest]) smallest = l;
-            if (r < heapCount && heapF[r] < heapF[smallest]) smallest = r;
-            if (smallest == i)
-                return;
-            Swap(i, smallest);
-            i = smallest;
+            int child = i * 2 + 1;
+            if (child >= count)
+                break;
+            if (child + 1 < count && heapF[child + 1] < heapF[child])
+                child++;
+            if (heapF[child] >= f)
+                break;
+            heap[i] = heap[child];
+            heapF[i] = heapF[child];
+            i = child;
         }
+        heap[i] = item;
+        heapF[i] = f;
+        return top;
     }
-
-    private void Swap(int a, int b)
-    {
-        (heap[a], heap[b]) = (heap[b], heap[a]);
-        (heapF[a], heapF[b]) = (heapF[b], heapF[a]);
-        SetHeapIndex(heap[a], a);
-        SetHeapIndex(heap[b], b);
-    }
-
-    private void SetHeapIndex(int nodeRef, int index) => mesh.PartOf(nodeRef).Search![NavNodeRef.Node(nodeRef)].HeapIndex = index;
 }
