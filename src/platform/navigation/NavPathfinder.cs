@@ -148,6 +148,7 @@ internal sealed class NavPathfinder
                 break;
             uint links = part.Links[node];
             int width = part.Width;
+            var cellStart = part.CellStart;
             for (int dir = 0; dir < NavDirections.Count; dir++)
             {
                 uint layer = (links >> (dir * 4)) & 0xF;
@@ -156,7 +157,7 @@ internal sealed class NavPathfinder
                 if (layer != NavDirections.NoLink)
                 {
                     np = part;
-                    nn = part.CellStart[(z + dzs[dir]) * width + x + dxs[dir]] + (int)layer;
+                    nn = cellStart[(z + dzs[dir]) * width + x + dxs[dir]] + (int)layer;
                     next = NavNodeRef.Make(part.Slot, nn);
                 }
                 else
@@ -174,21 +175,16 @@ internal sealed class NavPathfinder
                 float dy = np.NodeY[nn] - y;
                 float h = dir < 4 ? cs : diagonal;
                 float ng = g + (dy * dy < 1e-6f ? h : MathF.Sqrt(h * h + dy * dy));
-                ref var sn = ref np.EnsureSearchScratch()[nn];
-                if (sn.Stamp != id)
-                {
-                    sn.Stamp = id;
-                    sn.Cost = ng;
-                    sn.Parent = cur;
-                    sn.State = -1;
-                    Push(next, ng + Estimate(np.NodePosition(nn), target) * weight);
-                }
-                else if (sn.State != Closed && ng < sn.Cost - 1e-5f)
-                {
-                    sn.Cost = ng;
-                    sn.Parent = cur;
-                    Push(next, ng + Estimate(np.NodePosition(nn), target) * weight);
-                }
+                ref var sn = ref np.Search![nn];
+                if (sn.Stamp == id && (sn.State == Closed || ng >= sn.Cost - 1e-5f))
+                    continue;
+                sn.Stamp = id;
+                sn.Cost = ng;
+                sn.Parent = cur;
+                sn.State = -1;
+                // World cells are shared by all parts, so the neighbour's centre follows from ours.
+                float ex = MathF.Abs(pos.X + dxs[dir] * cs - target.X), ez = MathF.Abs(pos.Z + dzs[dir] * cs - target.Z);
+                Push(next, ng + (MathF.Max(ex, ez) + 0.41421356f * MathF.Min(ex, ez)) * weight);
             }
         }
         LastExpanded = expanded;
