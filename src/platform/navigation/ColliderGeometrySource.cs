@@ -27,6 +27,7 @@ public sealed class ColliderGeometrySource : INavGeometrySource
             if (!c.IsActiveAndEnabled || c.IsTrigger || !layers.Contains(c.Object.Layer) || HasBody(c.Transform))
                 continue;
             Add(c, into);
+            into.Track(c.Transform);
         }
         colliders.Clear();
     }

@@ -10,6 +10,7 @@ public sealed class NavGeometry
 {
     private readonly List<NavBox> boxes = new();
     private readonly List<NavTriangle> triangles = new();
+    private readonly List<Objects.Transform> tracked = new();
 
     public IReadOnlyList<NavBox> Boxes => boxes;
 
@@ -17,10 +18,21 @@ public sealed class NavGeometry
 
     public bool IsEmpty => boxes.Count == 0 && triangles.Count == 0;
 
+    /// <summary>Transforms the geometry was read from; a scene is baked again when one of them moves.</summary>
+    public IReadOnlyList<Objects.Transform> Tracked => tracked;
+
     public void Clear()
     {
         boxes.Clear();
         triangles.Clear();
+        tracked.Clear();
+    }
+
+    /// <summary>Asks for the scene to be baked again when <paramref name="transform"/> moves.</summary>
+    public NavGeometry Track(Objects.Transform transform)
+    {
+        tracked.Add(transform);
+        return this;
     }
 
     public NavGeometry AddBox(Vector3 center, Vector3 size) => AddBox(center, Quaternion.Identity, size);

@@ -7,6 +7,7 @@ namespace Tovo.Platform.Navigation;
 public sealed partial class NavigationSystem
 {
     private readonly List<BakeJob> bakeJobs = new();
+    private readonly List<TrackedScene> trackedScenes = new();
 
     /// <summary>Scenes whose parts are still being baked.</summary>
     public int PendingBakes => bakeJobs.Count;
@@ -38,6 +39,7 @@ public sealed partial class NavigationSystem
             engine.Log.Error($"Navigation: gathering geometry of scene '{scene.Name}' failed: {error.Message}");
             return;
         }
+        Track(scene, geometry);
         Bake(geometry, scene, immediate);
     }
 
@@ -66,6 +68,7 @@ public sealed partial class NavigationSystem
     public void Remove(Scene scene)
     {
         CancelBakes(scene);
+        Untrack(scene);
         Mesh.RemoveScene(scene);
     }
 
@@ -79,6 +82,49 @@ public sealed partial class NavigationSystem
             bakeJobs.RemoveAt(0);
             Finish(job);
         }
+    }
+
+    /// <summary>
+    /// Static geometry that moved after its scene was read (a streamed cell placed where it belongs,
+    /// the world shifted back to the origin) makes the scene bake again. Checked once its bake is done.
+    /// </summary>
+    private void CheckTrackedScenes()
+    {
+        for (int i = trackedScenes.Count - 1; i >= 0; i--)
+        {
+            var tracked = trackedScenes[i];
+            if (tracked.Scene.IsUnloaded)
+            {
+                trackedScenes.RemoveAt(i);
+                continue;
+            }
+            if (IsBaking(tracked.Scene) || !tracked.Moved())
+                continue;
+            engine.Log.Info($"Navigation: static geometry of scene '{tracked.Scene.Name}' moved; baking it again.");
+            Bake(tracked.Scene);
+        }
+    }
+
+    private bool IsBaking(Scene scene)
+    {
+        foreach (var job in bakeJobs)
+            if (job.Owner == scene)
+                return true;
+        return false;
+    }
+
+    private void Track(Scene scene, NavGeometry geometry)
+    {
+        Untrack(scene);
+        if (geometry.Tracked.Count > 0)
+            trackedScenes.Add(new TrackedScene(scene, geometry.Tracked));
+    }
+
+    private void Untrack(Scene scene)
+    {
+        for (int i = trackedScenes.Count - 1; i >= 0; i--)
+            if (trackedScenes[i].Scene == scene)
+                trackedScenes.RemoveAt(i);
     }
 
     private void RunBakeSlices()
@@ -147,4 +193,35 @@ public sealed partial class NavigationSystem
     }
 
     private sealed record BakeJob(Scene? Owner, NavPartBuilder Builder, IEnumerator Steps);
+
+    private sealed class TrackedScene
+    {
+        private readonly Transform[] transforms;
+        private readonly int[] versions;
+
+        public TrackedScene(Scene scene, IReadOnlyList<Transform> tracked)
+        {
+            Scene = scene;
+            transforms = new Transform[tracked.Count];
+            versions = new int[tracked.Count];
+            for (int i = 0; i < tracked.Count; i++)
+            {
+                transforms[i] = tracked[i];
+                versions[i] = tracked[i].Version;
+            }
+        }
+
+        public Scene Scene { get; }
+
+        public bool Moved()
+        {
+            for (int i = 0; i < transforms.Length; i++)
+            {
+                var t = transforms[i];
+                if (!t.Object.IsDestroyed && t.Version != versions[i])
+                    return true;
+            }
+            return false;
+        }
+    }
 }

@@ -111,6 +111,7 @@ public sealed partial class NavigationSystem : IFrameSystem
                     Debug.Clear();
                 break;
             case FrameStage.FrameEnd:
+                CheckTrackedScenes();
                 RunBakeSlices();
                 break;
         }

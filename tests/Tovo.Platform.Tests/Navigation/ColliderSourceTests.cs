@@ -65,4 +65,32 @@ public sealed class ColliderSourceTests
         Assert.Equal(NavPathStatus.Complete, nav.CalculatePath(new Vector3(0, 0, -3), new Vector3(0, 0, 3), path));
         Assert.True(path.Length > 10f);
     }
+
+    [Fact]
+    public void A_scene_whose_static_geometry_is_moved_after_loading_is_baked_again_where_it_now_is()
+    {
+        using var t = new TestEngine();
+        var nav = NavigationSystem.Install(t.Engine);
+        t.Engine.Scenes.Catalogue.Add("Cell", "Scenes/Cell(0,0).scene", s =>
+        {
+            var root = s.CreateObject("cell");
+            var ground = s.CreateObject("ground", root.Transform);
+            ground.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
+            ground.AddComponent(new BoxCollider { Size = new Vector3(10, 1, 10) });
+        });
+        t.Engine.Scenes.LoadScene("Cell");
+        t.Scenario.Until("baked", () => nav.IsBakeIdle && nav.Mesh.Parts.Count == 1, 200);
+        Assert.True(nav.SamplePosition(Vector3.Zero, 0f, out _));
+
+        // A streamed cell put on its handler's place once it has arrived.
+        var scene = t.Engine.Scenes.GetLoadedSceneByPath("Scenes/Cell(0,0).scene")!;
+        scene.RootObjects[0].Transform.Position = new Vector3(30, 0, 0);
+        t.Scenario.Until("baked again", () => nav.IsBakeIdle && nav.SamplePosition(new Vector3(30, 0, 0), 0f, out _), 200);
+        Assert.False(nav.SamplePosition(Vector3.Zero, 0f, out _));
+        Assert.Single(nav.Mesh.Parts);
+
+        int bakes = nav.Mesh.LayoutVersion;
+        t.Frames(30); // nothing moves: no further bakes
+        Assert.Equal(bakes, nav.Mesh.LayoutVersion);
+    }
 }
