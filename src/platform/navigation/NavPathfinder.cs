@@ -279,9 +279,14 @@ internal sealed class NavPathfinder
         int k = 0;
         while (true)
         {
+            if (InSight(anchor, anchorPos, last, last, endPos))
+            {
+                path.Add(endPos);
+                return;
+            }
             // The farthest turn in sight: gallop forward over the turns, then halve the gap.
-            int good = -1, bad = keys.Count;
-            for (int probe = k, stride = 1; probe < keys.Count; probe += stride, stride *= 2)
+            int good = -1, bad = keys.Count - 1;
+            for (int probe = k, stride = 1; probe < bad; probe += stride, stride *= 2)
             {
                 if (!InSight(anchor, anchorPos, keys[probe], last, endPos))
                 {
@@ -289,13 +294,6 @@ internal sealed class NavPathfinder
                     break;
                 }
                 good = probe;
-            }
-            if (bad == keys.Count && good != keys.Count - 1)
-            {
-                if (InSight(anchor, anchorPos, keys[^1], last, endPos))
-                    good = keys.Count - 1;
-                else
-                    bad = keys.Count - 1;
             }
             while (good >= 0 && bad - good > 1)
             {
