@@ -50,5 +50,22 @@ public sealed class NavBakeBenchmark : IBenchmark
         report.Figure("bake.cell.nodes", nodes, "nodes");
         foreach (var (stage, ms) in worst)
             report.Figure($"bake.cell.slice.max.{stage}", ms, "ms");
+
+        // Joining a baked part to its neighbours (areas, border shrink, search scratch) happens in one frame.
+        using var engine = BenchEngine.Create();
+        var nav = CityGeometry.Build(engine, 3);
+        var centre = nav.Mesh.Parts[4];
+        double join = 0, leave = 0;
+        for (int i = 0; i < 10; i++)
+        {
+            var watch = Stopwatch.StartNew();
+            nav.Mesh.Remove(centre);
+            leave += watch.Elapsed.TotalMilliseconds;
+            watch.Restart();
+            nav.Mesh.Add(centre);
+            join += watch.Elapsed.TotalMilliseconds;
+        }
+        report.Figure("part.join", join / 10, "ms");
+        report.Figure("part.leave", leave / 10, "ms");
     }
 }

@@ -73,6 +73,7 @@ public sealed partial class NavMesh
             parts.Add(part);
             IndexChunks(part, add: true);
             AddIslands(part);
+            ShrinkAtBorders(part);
             LayoutVersion++;
             Version++;
             ChangedEverywhere = true;
@@ -92,6 +93,7 @@ public sealed partial class NavMesh
         parts.Remove(part);
         IndexChunks(part, add: false);
         RebuildIslands();
+        RefreshBordersAfterRemoval(part);
         LayoutVersion++;
         Version++;
         ChangedEverywhere = true;

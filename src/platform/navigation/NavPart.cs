@@ -10,8 +10,9 @@ namespace Tovo.Platform.Navigation;
 public sealed class NavPart
 {
     internal NavPart(Scene? owner, int originX, int originZ, int width, int depth, float cellSize,
-        int[] cellStart, float[] nodeY, float[] nodeTop, int[] nodeCell, uint[] links, int[] labels, int labelCount)
+        int[] cellStart, float[] nodeY, float[] nodeTop, int[] nodeCell, uint[] links, int[] labels, int labelCount, bool[] shrunkCells)
     {
+        ShrunkCells = shrunkCells;
         Island = labels;
         IslandCount = labelCount;
         Owner = owner;
@@ -65,6 +66,12 @@ public sealed class NavPart
     internal ushort[] NodeX { get; }
     internal ushort[] NodeZ { get; }
     internal uint[] Links { get; }
+    /// <summary>Cells whose floor was left out only to keep the agent radius from walls.</summary>
+    internal bool[] ShrunkCells { get; }
+
+    /// <summary>Edge nodes covered because they lie too close to what blocks a neighbouring part.</summary>
+    internal List<int> EdgeCovered { get; } = new();
+
     /// <summary>How many obstacles cover each node; a covered node is not walked.</summary>
     internal ushort[] Carve { get; }
 

@@ -89,7 +89,8 @@ internal sealed class NavPartBuilder
         foreach (var _ in BorderDistance(nodes, width, depth, links, distance)) yield return null;
 
         Stage = "shrink";
-        var kept = Shrink(nodes, distance);
+        var shrunk = new bool[width * depth];
+        var kept = Shrink(nodes, distance, shrunk);
         yield return null;
         var keptLinks = new uint[kept.Count];
         Stage = "relink";
@@ -103,7 +104,7 @@ internal sealed class NavPartBuilder
         Stage = "done";
 
         Result = new NavPart(owner, ox, oz, width, depth, cs, kept.CellStart, kept.Y.ToArray(), kept.Top.ToArray(),
-            kept.Cell.ToArray(), keptLinks, labels, labelCount);
+            kept.Cell.ToArray(), keptLinks, labels, labelCount, shrunk);
     }
 
     private bool Spend(int cells)
@@ -407,7 +408,7 @@ internal sealed class NavPartBuilder
             distance[n] = (ushort)(distance[k] + 3);
     }
 
-    private NodeLists Shrink(NodeLists nodes, ushort[] distance)
+    private NodeLists Shrink(NodeLists nodes, ushort[] distance, bool[] shrunk)
     {
         // A border node's centre is at least half a cell from the obstruction (any overlap blocks a
         // cell), and each chamfer unit adds half a cell.
@@ -420,7 +421,10 @@ internal sealed class NavPartBuilder
             for (int n = nodes.CellStart[cell]; n < nodes.CellStart[cell + 1]; n++)
             {
                 if (distance[n] != ushort.MaxValue && (distance[n] * 0.5f + 0.5f) * cs < radius - 1e-4f)
+                {
+                    shrunk[cell] = true;
                     continue;
+                }
                 kept.Add(cell, nodes.Y[n], nodes.Top[n]);
             }
         }

@@ -91,4 +91,33 @@ public sealed class NavSceneTests
         Assert.Empty(f.Nav.Mesh.Parts);
         Assert.True(f.Nav.IsBakeIdle);
     }
+
+    [Fact]
+    public void A_wall_on_the_border_of_the_next_scene_keeps_this_scenes_agents_at_their_radius()
+    {
+        using var f = new NavFixture();
+        f.Engine.Scenes.Catalogue
+            .Add("Street", "Scenes/Street.scene", s => NavFixture.Ground(s, 0, 0, 16, 16))
+            .Add("Yard", "Scenes/Yard.scene", s =>
+            {
+                NavFixture.Ground(s, 16, 0, 32, 16);
+                NavFixture.Wall(s, new Vector2(16.2f, 0), new Vector2(16.2f, 10)); // flush with the border
+            });
+        f.Engine.Scenes.LoadScene("Street");
+        f.Test.Scenario.Until("street baked", () => f.Nav.IsBakeIdle && f.Nav.Mesh.Parts.Count == 1, 100);
+        var byTheWall = new Vector3(15.9f, 0, 5);
+        var pastItsEnd = new Vector3(15.9f, 0, 13);
+        Assert.True(f.Nav.SamplePosition(byTheWall, 0f, out _));
+
+        var load = f.Engine.Scenes.LoadSceneAdditiveAsync("Scenes/Yard.scene");
+        f.Test.Scenario.Until("yard baked", () => load.IsDone && f.Nav.IsBakeIdle && f.Nav.Mesh.Parts.Count == 2, 100);
+        Assert.False(f.Nav.SamplePosition(byTheWall, 0f, out _));
+        Assert.True(f.Nav.SamplePosition(new Vector3(15.6f, 0, 5), 0f, out _));
+        Assert.True(f.Nav.SamplePosition(pastItsEnd, 0f, out _));
+        Assert.Equal(NavPathStatus.Complete, f.Path(new Vector3(8, 0, 5), new Vector3(24, 0, 5)).Status);
+
+        var unload = f.Engine.Scenes.UnloadSceneAsync("Scenes/Yard.scene");
+        f.Test.Scenario.Until("yard gone", () => unload.IsDone, 10);
+        Assert.True(f.Nav.SamplePosition(byTheWall, 0f, out _));
+    }
 }
