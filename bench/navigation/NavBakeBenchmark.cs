@@ -54,15 +54,15 @@ public sealed class NavBakeBenchmark : IBenchmark
         // Joining a baked part to its neighbours (areas, border shrink, search scratch) happens in one frame.
         using var engine = BenchEngine.Create();
         var nav = CityGeometry.Build(engine, 3);
-        var centre = nav.Mesh.Parts[4];
+        var centre = nav.Grid.Parts[4];
         double join = 0, leave = 0;
         for (int i = 0; i < 10; i++)
         {
             var watch = Stopwatch.StartNew();
-            nav.Mesh.Remove(centre);
+            nav.Grid.Remove(centre);
             leave += watch.Elapsed.TotalMilliseconds;
             watch.Restart();
-            nav.Mesh.Add(centre);
+            nav.Grid.Add(centre);
             join += watch.Elapsed.TotalMilliseconds;
         }
         report.Figure("part.join", join / 10, "ms");

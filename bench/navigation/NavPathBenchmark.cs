@@ -19,17 +19,17 @@ public class NavPathBenchmark : IBenchmark
         using var engine = BenchEngine.Create();
         var nav = CityGeometry.Build(engine, cells);
         long nodes = 0;
-        foreach (var part in nav.Mesh.Parts)
+        foreach (var part in nav.Grid.Parts)
             nodes += part.NodeCount;
         report.Figure("mesh.nodes", nodes, "nodes");
 
         var from = CityGeometry.StreetPoints(cells, 400, 1);
         var to = CityGeometry.StreetPoints(cells, 400, 2);
-        var path = new NavPath();
+        var path = new NavRoute();
         int q = 0;
         report.Measure("query.any", warmup: 20, iterations: 200, () =>
         {
-            nav.CalculatePath(from[q % from.Length], to[q % to.Length], path);
+            nav.FindPath(from[q % from.Length], to[q % to.Length], path);
             q++;
         });
 
@@ -39,12 +39,12 @@ public class NavPathBenchmark : IBenchmark
         for (int i = 0; i < near.Length; i++)
         {
             var p = from[i] + new Vector3((float)random.NextDouble() * 40f - 20f, 0f, (float)random.NextDouble() * 40f - 20f);
-            near[i] = nav.SamplePosition(p, 6f, out var onMesh) ? onMesh : from[i];
+            near[i] = nav.TryFindWalkablePoint(p, 6f, out var onMesh) ? onMesh : from[i];
         }
         q = 0;
         report.Measure("query.within-30", warmup: 20, iterations: 400, () =>
         {
-            nav.CalculatePath(from[q % from.Length], near[q % near.Length], path);
+            nav.FindPath(from[q % from.Length], near[q % near.Length], path);
             q++;
         });
 
@@ -52,7 +52,7 @@ public class NavPathBenchmark : IBenchmark
         double length = 0;
         for (int i = 0; i < 200; i++)
         {
-            if (nav.CalculatePath(from[i], to[i], path) == NavPathStatus.Complete)
+            if (nav.FindPath(from[i], to[i], path) == NavPathStatus.Complete)
                 complete++;
             expanded += nav.LastSearchExpanded;
             corners += path.Count;
@@ -65,7 +65,7 @@ public class NavPathBenchmark : IBenchmark
         expanded = 0;
         for (int i = 0; i < 200; i++)
         {
-            nav.CalculatePath(from[i], near[i], path);
+            nav.FindPath(from[i], near[i], path);
             expanded += nav.LastSearchExpanded;
         }
         report.Figure("query.within-30.expanded", expanded / 200.0, "nodes/query");
@@ -75,13 +75,13 @@ public class NavPathBenchmark : IBenchmark
         report.Measure("query.unreachable", warmup: 10, iterations: 200, () =>
         {
             var roof = new Vector3((q % (cells * 2)) * 32f + 16f, 10f, (q / (cells * 2) % (cells * 2)) * 32f + 16f);
-            nav.CalculatePath(from[q % from.Length], roof, path);
+            nav.FindPath(from[q % from.Length], roof, path);
             q++;
         });
 
         // Across the whole area, corner to corner.
         report.Measure("query.across", warmup: 2, iterations: 10, () =>
-            nav.CalculatePath(new Vector3(2.6f, 0.15f, 3f), new Vector3(size - 3f, 0.15f, size - 3f), path));
+            nav.FindPath(new Vector3(2.6f, 0.15f, 3f), new Vector3(size - 3f, 0.15f, size - 3f), path));
     }
 }
 

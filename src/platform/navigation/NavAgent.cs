@@ -19,7 +19,7 @@ public sealed class NavAgent : Component
     private NavigationSystem? system;
     private bool warnedNoSystem;
 
-    internal readonly NavPath Path = new();
+    internal readonly NavRoute Path = new();
     internal int Node = NavNodeRef.None;
     internal int NodeLayout = -1;
     internal int CheckedNode = NavNodeRef.None;
@@ -36,13 +36,13 @@ public sealed class NavAgent : Component
     public float Acceleration { get; set; } = 8f;
 
     /// <summary>Turn rate of the object, degrees per second (with <see cref="UpdateRotation"/>).</summary>
-    public float AngularSpeed { get; set; } = 120f;
+    public float TurnSpeed { get; set; } = 120f;
 
     /// <summary>The agent counts as arrived this far (along the path) from the end.</summary>
     public float StoppingDistance { get; set; }
 
     /// <summary>Slows down ahead of the end instead of overshooting it.</summary>
-    public bool AutoBraking { get; set; } = true;
+    public bool SlowOnArrival { get; set; } = true;
 
     /// <summary>True: the object's position is set to the simulated position every frame.</summary>
     public bool UpdatePosition { get; set; } = true;
@@ -59,11 +59,11 @@ public sealed class NavAgent : Component
         set => SetDestination(value);
     }
 
-    /// <summary>True once a destination was given (and until <see cref="ResetPath"/>).</summary>
+    /// <summary>True once a destination was given (and until <see cref="ClearDestination"/>).</summary>
     public bool HasDestination { get; private set; }
 
     /// <summary>A path is being waited for.</summary>
-    public bool PathPending => Queued;
+    public bool IsPlanning => Queued;
 
     /// <summary>Complete, Partial (ends at the closest reachable point) or Invalid (off the mesh, no destination).</summary>
     public NavPathStatus PathStatus => Path.Status;
@@ -92,10 +92,10 @@ public sealed class NavAgent : Component
     }
 
     /// <summary>The simulated position stands on the mesh.</summary>
-    public bool IsOnMesh => Node >= 0;
+    public bool StandsOnMesh => Node >= 0;
 
     /// <summary>The corners of the current path, the last one being its end.</summary>
-    public ReadOnlySpan<Vector3> PathCorners => Path.Corners;
+    public ReadOnlySpan<Vector3> Waypoints => Path.Points;
 
     internal Vector3 SimulatedPosition
     {
@@ -118,7 +118,7 @@ public sealed class NavAgent : Component
     }
 
     /// <summary>Drops the path and the destination; the agent slows to a stop.</summary>
-    public void ResetPath()
+    public void ClearDestination()
     {
         HasDestination = false;
         Path.Clear();
@@ -128,7 +128,7 @@ public sealed class NavAgent : Component
     }
 
     /// <summary>Moves the agent and its object to <paramref name="target"/> at once; false when it is off the mesh.</summary>
-    public bool Warp(Vector3 target)
+    public bool Teleport(Vector3 target)
     {
         NextPosition = target;
         Velocity = Vector3.Zero;

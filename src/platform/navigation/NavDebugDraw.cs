@@ -6,7 +6,7 @@ namespace Tovo.Platform.Navigation;
 /// <summary>
 /// World-space line lists of the mesh and of the agents' paths, rebuilt in the render slot while
 /// <see cref="Enabled"/> (empty otherwise); the desktop draws <see cref="Lines"/> (and toggles this behind a key).
-/// Mesh lines are the outline of walkable space (walls and ledges) and of carved areas, kept to
+/// Grid lines are the outline of walkable space (walls and ledges) and of carved areas, kept to
 /// <see cref="Radius"/> around <see cref="Focus"/>.
 /// </summary>
 public sealed class NavDebugDraw
@@ -45,7 +45,7 @@ public sealed class NavDebugDraw
 
     private void AddMesh()
     {
-        var mesh = system.Mesh;
+        var mesh = system.Grid;
         float cs = mesh.CellSize;
         int x0 = mesh.CellX(Focus.X - Radius), x1 = mesh.CellX(Focus.X + Radius);
         int z0 = mesh.CellX(Focus.Z - Radius), z1 = mesh.CellX(Focus.Z + Radius);
@@ -96,7 +96,7 @@ public sealed class NavDebugDraw
         foreach (var agent in system.Agents)
         {
             var from = agent.NextPosition + lift;
-            var corners = agent.PathCorners;
+            var corners = agent.Waypoints;
             for (int i = agent.Corner; i < corners.Length; i++)
             {
                 var to = corners[i] + lift;

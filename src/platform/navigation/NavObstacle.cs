@@ -6,7 +6,7 @@ namespace Tovo.Platform.Navigation;
 /// <summary>
 /// Cuts its footprint (grown by the agent radius) out of the mesh while enabled, and gives it back
 /// when disabled or destroyed; agents re-plan around it. Moving it more than
-/// <see cref="MoveThreshold"/> re-cuts it at the new place.
+/// <see cref="RecutDistance"/> re-cuts it at the new place.
 /// </summary>
 public sealed class NavObstacle : Component
 {
@@ -39,7 +39,7 @@ public sealed class NavObstacle : Component
     public bool Carve { get => carve; set { carve = value; Dirty = true; } }
 
     /// <summary>World distance the object may move before it is re-cut.</summary>
-    public float MoveThreshold { get; set; } = 0.1f;
+    public float RecutDistance { get; set; } = 0.1f;
 
     /// <summary>True while part of the mesh is cut away by this obstacle.</summary>
     public bool IsCarving => Carved.Count > 0;

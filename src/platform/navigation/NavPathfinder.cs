@@ -12,7 +12,7 @@ internal sealed class NavPathfinder
     private const float TieBreak = 1.001f;
     private const int Closed = -2;
 
-    private readonly NavMesh mesh;
+    private readonly NavGrid mesh;
     private readonly List<int> chain = new();
     private readonly List<int> keys = new();
     private readonly List<int> queue = new();
@@ -21,7 +21,7 @@ internal sealed class NavPathfinder
     private int heapCount;
     private int searchId;
 
-    public NavPathfinder(NavMesh mesh) => this.mesh = mesh;
+    public NavPathfinder(NavGrid mesh) => this.mesh = mesh;
 
     /// <summary>Nodes expanded by the last search.</summary>
     public int LastExpanded { get; private set; }
@@ -35,7 +35,7 @@ internal sealed class NavPathfinder
     /// <summary>How far from an unreachable destination the closest reachable point is looked for.</summary>
     public float ClosestPointRadius => 48f;
 
-    public NavPathStatus FindPath(Vector3 from, Vector3 to, NavPath path)
+    public NavPathStatus FindPath(Vector3 from, Vector3 to, NavRoute path)
     {
         path.Clear();
         LastExpanded = 0;
@@ -95,7 +95,7 @@ internal sealed class NavPathfinder
     }
 
     /// <summary>True when the straight line between two points stays on walkable, open ground.</summary>
-    public bool Raycast(Vector3 from, Vector3 to)
+    public bool StraightLineClear(Vector3 from, Vector3 to)
     {
         int a = mesh.FindNearest(from, 0f, out var pa);
         int b = mesh.FindNearest(to, 0f, out var pb);
@@ -251,7 +251,7 @@ internal sealed class NavPathfinder
         chain.Reverse();
     }
 
-    private void Smooth(Vector3 startPos, Vector3 endPos, NavPath path)
+    private void Smooth(Vector3 startPos, Vector3 endPos, NavRoute path)
     {
         int last = chain.Count - 1;
         if (last == 0)

@@ -50,7 +50,7 @@ public sealed partial class NavigationSystem
         if (geometry.IsEmpty)
         {
             if (owner is not null)
-                Mesh.RemoveScene(owner);
+                Grid.RemoveScene(owner);
             return;
         }
         var builder = new NavPartBuilder(geometry, Settings, owner, engine.Log.Warning);
@@ -69,7 +69,7 @@ public sealed partial class NavigationSystem
     {
         CancelBakes(scene);
         Untrack(scene);
-        Mesh.RemoveScene(scene);
+        Grid.RemoveScene(scene);
     }
 
     /// <summary>Runs every waiting bake to its end now (loading screens, tests).</summary>
@@ -155,11 +155,11 @@ public sealed partial class NavigationSystem
         if (job.Owner is not null && job.Owner.IsUnloaded)
             return;
         if (job.Owner is not null)
-            Mesh.RemoveScene(job.Owner);
+            Grid.RemoveScene(job.Owner);
         var part = job.Builder.Result;
         if (part is null)
             return;
-        if (!Mesh.Add(part))
+        if (!Grid.Add(part))
             engine.Log.Error($"Navigation: too many parts loaded; '{job.Owner?.Name ?? "geometry"}' is left out.");
     }
 

@@ -20,7 +20,7 @@ public sealed partial class NavigationSystem
             agent.SimulatedPosition = t.Position;
             agent.Node = NavNodeRef.None;
         }
-        if (agent.Node < 0 || agent.NodeLayout != Mesh.LayoutVersion || !Mesh.IsLive(agent.Node))
+        if (agent.Node < 0 || agent.NodeLayout != Grid.LayoutVersion || !Grid.IsLive(agent.Node))
             Resolve(agent);
 
         var desired = DesiredVelocity(agent);
@@ -42,7 +42,7 @@ public sealed partial class NavigationSystem
                     step *= toEnd / len;
             }
             int node = agent.Node;
-            agent.SimulatedPosition = Mesh.MoveAlong(ref node, from, from + step);
+            agent.SimulatedPosition = Grid.MoveAlong(ref node, from, from + step);
             agent.Node = node;
         }
 
@@ -52,7 +52,7 @@ public sealed partial class NavigationSystem
         {
             var flat = new Vector3(velocity.X, 0f, velocity.Z);
             if (flat.LengthSquared() > 1e-4f)
-                t.Rotation = Rotations.RotateTowards(t.Rotation, Rotations.LookRotation(Vector3.Normalize(flat)), agent.AngularSpeed * dt);
+                t.Rotation = Rotations.RotateTowards(t.Rotation, Rotations.LookRotation(Vector3.Normalize(flat)), agent.TurnSpeed * dt);
         }
     }
 
@@ -65,13 +65,13 @@ public sealed partial class NavigationSystem
             return Vector3.Zero;
         }
         var pos = agent.SimulatedPosition;
-        float reach = MathF.Max(Mesh.CellSize, 0.1f);
-        while (agent.Corner < path.Count - 1 && Horizontal(path.Corners[agent.Corner] - pos) <= reach)
+        float reach = MathF.Max(Grid.CellSize, 0.1f);
+        while (agent.Corner < path.Count - 1 && Horizontal(path.Points[agent.Corner] - pos) <= reach)
             agent.Corner++;
         if (agent.Node != agent.CheckedNode)
             CheckCorners(agent);
 
-        var corner = path.Corners[agent.Corner];
+        var corner = path.Points[agent.Corner];
         float remaining = Vector3.Distance(pos, corner) + path.RemainingFrom(agent.Corner);
         agent.RemainingDistance = remaining;
         if (agent.IsStopped || remaining <= agent.StoppingDistance || remaining < 1e-3f)
@@ -81,7 +81,7 @@ public sealed partial class NavigationSystem
         if (dist < 1e-5f)
             return Vector3.Zero;
         float speed = agent.Speed;
-        if (agent.AutoBraking)
+        if (agent.SlowOnArrival)
             speed = MathF.Min(speed, MathF.Sqrt(2f * MathF.Max(agent.Acceleration, 0.01f) * MathF.Max(0f, remaining - agent.StoppingDistance)));
         return to / dist * speed;
     }
@@ -97,17 +97,17 @@ public sealed partial class NavigationSystem
         var pos = agent.SimulatedPosition;
         if (agent.Corner < path.Count - 1)
         {
-            var next = path.Corners[agent.Corner + 1];
-            int nextNode = Mesh.FindNearest(next, 0f, out next);
-            if (nextNode >= 0 && Mesh.HasLineOfSight(agent.Node, pos, nextNode, next))
+            var next = path.Points[agent.Corner + 1];
+            int nextNode = Grid.FindNearest(next, 0f, out next);
+            if (nextNode >= 0 && Grid.HasLineOfSight(agent.Node, pos, nextNode, next))
             {
                 agent.Corner++;
                 return;
             }
         }
-        var corner = path.Corners[agent.Corner];
-        int cornerNode = Mesh.FindNearest(corner, 0f, out corner);
-        if (cornerNode < 0 || !Mesh.HasLineOfSight(agent.Node, pos, cornerNode, corner))
+        var corner = path.Points[agent.Corner];
+        int cornerNode = Grid.FindNearest(corner, 0f, out corner);
+        if (cornerNode < 0 || !Grid.HasLineOfSight(agent.Node, pos, cornerNode, corner))
             Replan(agent);
     }
 

@@ -6,7 +6,7 @@ using Tovo.Platform.Scenes;
 namespace Tovo.Platform.Navigation;
 
 /// <summary>
-/// The engine's navigation: keeps the <see cref="NavMesh"/> in step with the loaded scenes (each
+/// The engine's navigation: keeps the <see cref="NavGrid"/> in step with the loaded scenes (each
 /// loaded scene is baked in slices at frame end and removed when it unloads), cuts obstacles into it,
 /// plans agents' paths and steers them.
 /// <para>Agents run in the <see cref="FrameStage.Animation"/> slot: after the frame ticks and tasks
@@ -29,10 +29,10 @@ public sealed partial class NavigationSystem : IFrameSystem
         this.engine = engine;
         Settings = settings;
         Source = source;
-        Mesh = new NavMesh(settings);
-        pathfinder = new NavPathfinder(Mesh);
-        Mesh.PartRemoving += OnPartRemoving;
-        Mesh.PartAdded += OnPartAdded;
+        Grid = new NavGrid(settings);
+        pathfinder = new NavPathfinder(Grid);
+        Grid.PartRemoving += OnPartRemoving;
+        Grid.PartAdded += OnPartAdded;
         Debug = new NavDebugDraw(this);
     }
 
@@ -58,7 +58,7 @@ public sealed partial class NavigationSystem : IFrameSystem
 
     public NavBakeSettings Settings { get; }
 
-    public NavMesh Mesh { get; }
+    public NavGrid Grid { get; }
 
     /// <summary>Where scene geometry comes from; null bakes only geometry given by hand.</summary>
     public INavGeometrySource? Source { get; set; }
@@ -82,14 +82,14 @@ public sealed partial class NavigationSystem : IFrameSystem
     public long PathsPlanned { get; private set; }
 
     /// <summary>Plans a path now, outside any agent (the result goes into <paramref name="into"/>).</summary>
-    public NavPathStatus CalculatePath(Vector3 from, Vector3 to, NavPath into) => pathfinder.FindPath(from, to, into);
+    public NavPathStatus FindPath(Vector3 from, Vector3 to, NavRoute into) => pathfinder.FindPath(from, to, into);
 
     /// <summary>True when the straight line between two points stays on walkable, uncovered ground.</summary>
-    public bool HasLineOfSight(Vector3 from, Vector3 to) => pathfinder.Raycast(from, to);
+    public bool HasLineOfSight(Vector3 from, Vector3 to) => pathfinder.StraightLineClear(from, to);
 
     /// <summary>The closest walkable point within <paramref name="maxDistance"/> (horizontally); carved areas do not count.</summary>
-    public bool SamplePosition(Vector3 position, float maxDistance, out Vector3 onMesh)
-        => Mesh.FindNearest(position, maxDistance, out onMesh, openOnly: true) >= 0;
+    public bool TryFindWalkablePoint(Vector3 position, float maxDistance, out Vector3 onMesh)
+        => Grid.FindNearest(position, maxDistance, out onMesh, openOnly: true) >= 0;
 
     /// <summary>Nodes the last path query expanded (for benchmarks).</summary>
     internal int LastSearchExpanded => pathfinder.LastExpanded;
@@ -140,15 +140,15 @@ public sealed partial class NavigationSystem : IFrameSystem
     internal void RemoveObstacle(NavObstacle obstacle)
     {
         obstacles.Remove(obstacle);
-        Mesh.Uncarve(obstacle.Carved);
+        Grid.Uncarve(obstacle.Carved);
     }
 
     /// <summary>Puts an agent's simulated position onto the mesh.</summary>
     internal void Resolve(NavAgent agent)
     {
-        int node = Mesh.FindNearest(agent.SimulatedPosition, pathfinder.SnapRadius, out var onMesh);
+        int node = Grid.FindNearest(agent.SimulatedPosition, pathfinder.SnapRadius, out var onMesh);
         agent.Node = node;
-        agent.NodeLayout = Mesh.LayoutVersion;
+        agent.NodeLayout = Grid.LayoutVersion;
         if (node >= 0)
             agent.SimulatedPosition = onMesh;
     }
@@ -190,10 +190,10 @@ public sealed partial class NavigationSystem : IFrameSystem
     {
         var path = agent.Path;
         if (agent.Queued || path.Status != NavPathStatus.Complete || path.Count == 0 || agent.Node < 0
-            || agent.NodeLayout != Mesh.LayoutVersion)
+            || agent.NodeLayout != Grid.LayoutVersion)
             return false;
-        int goal = Mesh.FindNearest(agent.Destination, 0f, out var goalPos);
-        if (goal < 0 || !Mesh.IsOpen(goal))
+        int goal = Grid.FindNearest(agent.Destination, 0f, out var goalPos);
+        if (goal < 0 || !Grid.IsOpen(goal))
             return false;
         Vector3 from;
         int fromNode;
@@ -204,12 +204,12 @@ public sealed partial class NavigationSystem : IFrameSystem
         }
         else
         {
-            from = path.Corners[path.Count - 2];
-            fromNode = Mesh.FindNearest(from, 0f, out from);
+            from = path.Points[path.Count - 2];
+            fromNode = Grid.FindNearest(from, 0f, out from);
             if (fromNode < 0)
                 return false;
         }
-        if (!Mesh.HasLineOfSight(fromNode, from, goal, goalPos))
+        if (!Grid.HasLineOfSight(fromNode, from, goal, goalPos))
             return false;
         path.SetLast(goalPos);
         path.Finish();
@@ -246,7 +246,7 @@ public sealed partial class NavigationSystem : IFrameSystem
 
     private void Plan(NavAgent agent)
     {
-        if (agent.Node < 0 || agent.NodeLayout != Mesh.LayoutVersion)
+        if (agent.Node < 0 || agent.NodeLayout != Grid.LayoutVersion)
             Resolve(agent);
         pathfinder.FindPath(agent.SimulatedPosition, agent.Destination, agent.Path);
         agent.Corner = 0;
@@ -261,13 +261,13 @@ public sealed partial class NavigationSystem : IFrameSystem
     /// </summary>
     private void WatchMeshChanges()
     {
-        if (seenVersion == Mesh.Version)
+        if (seenVersion == Grid.Version)
             return;
-        seenVersion = Mesh.Version;
-        bool everywhere = Mesh.ChangedEverywhere;
-        var min = Mesh.ChangedMin - new Vector2(1f);
-        var max = Mesh.ChangedMax + new Vector2(1f);
-        Mesh.ClearChanges();
+        seenVersion = Grid.Version;
+        bool everywhere = Grid.ChangedEverywhere;
+        var min = Grid.ChangedMin - new Vector2(1f);
+        var max = Grid.ChangedMax + new Vector2(1f);
+        Grid.ClearChanges();
         for (int i = 0; i < agents.Count; i++)
         {
             var agent = agents[i];
@@ -298,32 +298,32 @@ public sealed partial class NavigationSystem : IFrameSystem
             o.SeenVersion = o.Transform.Version;
             var t = o.Transform;
             float moved = Vector3.Distance(t.Position, o.CarvedAt);
-            if (moved > o.MoveThreshold || Rotations.Angle(t.Rotation, o.CarvedRotation) > 5f)
+            if (moved > o.RecutDistance || Rotations.Angle(t.Rotation, o.CarvedRotation) > 5f)
                 CarveObstacle(o);
         }
     }
 
     private void CarveObstacle(NavObstacle o)
     {
-        Mesh.Uncarve(o.Carved);
+        Grid.Uncarve(o.Carved);
         o.Dirty = false;
         o.CarvedAt = o.Transform.Position;
         o.CarvedRotation = o.Transform.Rotation;
         o.SeenVersion = o.Transform.Version;
         if (o.Carve)
-            Mesh.Carve(o.Area(Settings.AgentRadius), null, o.Carved);
+            Grid.Carve(o.Area(Settings.AgentRadius), null, o.Carved);
     }
 
     private void OnPartAdded(NavPart part)
     {
         for (int i = 0; i < obstacles.Count; i++)
             if (obstacles[i].Carve)
-                Mesh.Carve(obstacles[i].Area(Settings.AgentRadius), part, obstacles[i].Carved);
+                Grid.Carve(obstacles[i].Area(Settings.AgentRadius), part, obstacles[i].Carved);
     }
 
     private void OnPartRemoving(NavPart part)
     {
         for (int i = 0; i < obstacles.Count; i++)
-            NavMesh.Forget(part, obstacles[i].Carved);
+            NavGrid.Forget(part, obstacles[i].Carved);
     }
 }

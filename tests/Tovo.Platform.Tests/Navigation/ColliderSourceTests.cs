@@ -44,7 +44,7 @@ public sealed class ColliderSourceTests
         var nav = NavigationSystem.Install(t.Engine);
         t.Engine.Scenes.Catalogue.Add("Yard", "Scenes/Yard.scene", BuildYard);
         t.Engine.Scenes.LoadScene("Yard");
-        t.Scenario.Until("baked", () => nav.IsBakeIdle && nav.Mesh.Parts.Count == 1, 200);
+        t.Scenario.Until("baked", () => nav.IsBakeIdle && nav.Grid.Parts.Count == 1, 200);
 
         (Vector3 at, bool walkable)[] probes =
         [
@@ -57,12 +57,12 @@ public sealed class ColliderSourceTests
             (new Vector3(-6, 0, 5), true),    // under the excluded banner
         ];
         foreach (var (at, walkable) in probes)
-            Assert.True(nav.SamplePosition(at, 0f, out _) == walkable, $"at {at}");
-        Assert.True(nav.SamplePosition(new Vector3(6, 5, -6), 0f, out var onDeck));
+            Assert.True(nav.TryFindWalkablePoint(at, 0f, out _) == walkable, $"at {at}");
+        Assert.True(nav.TryFindWalkablePoint(new Vector3(6, 5, -6), 0f, out var onDeck));
         Assert.Equal(5f, onDeck.Y, 3);
 
-        var path = new NavPath();
-        Assert.Equal(NavPathStatus.Complete, nav.CalculatePath(new Vector3(0, 0, -3), new Vector3(0, 0, 3), path));
+        var path = new NavRoute();
+        Assert.Equal(NavPathStatus.Complete, nav.FindPath(new Vector3(0, 0, -3), new Vector3(0, 0, 3), path));
         Assert.True(path.Length > 10f);
     }
 
@@ -79,18 +79,18 @@ public sealed class ColliderSourceTests
             ground.AddComponent(new BoxCollider { Size = new Vector3(10, 1, 10) });
         });
         t.Engine.Scenes.LoadScene("Cell");
-        t.Scenario.Until("baked", () => nav.IsBakeIdle && nav.Mesh.Parts.Count == 1, 200);
-        Assert.True(nav.SamplePosition(Vector3.Zero, 0f, out _));
+        t.Scenario.Until("baked", () => nav.IsBakeIdle && nav.Grid.Parts.Count == 1, 200);
+        Assert.True(nav.TryFindWalkablePoint(Vector3.Zero, 0f, out _));
 
         // A streamed cell put on its handler's place once it has arrived.
         var scene = t.Engine.Scenes.GetLoadedSceneByPath("Scenes/Cell(0,0).scene")!;
         scene.RootObjects[0].Transform.Position = new Vector3(30, 0, 0);
-        t.Scenario.Until("baked again", () => nav.IsBakeIdle && nav.SamplePosition(new Vector3(30, 0, 0), 0f, out _), 200);
-        Assert.False(nav.SamplePosition(Vector3.Zero, 0f, out _));
-        Assert.Single(nav.Mesh.Parts);
+        t.Scenario.Until("baked again", () => nav.IsBakeIdle && nav.TryFindWalkablePoint(new Vector3(30, 0, 0), 0f, out _), 200);
+        Assert.False(nav.TryFindWalkablePoint(Vector3.Zero, 0f, out _));
+        Assert.Single(nav.Grid.Parts);
 
-        int bakes = nav.Mesh.LayoutVersion;
+        int bakes = nav.Grid.LayoutVersion;
         t.Frames(30); // nothing moves: no further bakes
-        Assert.Equal(bakes, nav.Mesh.LayoutVersion);
+        Assert.Equal(bakes, nav.Grid.LayoutVersion);
     }
 }

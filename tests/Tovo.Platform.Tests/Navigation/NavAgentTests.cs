@@ -23,10 +23,10 @@ public sealed class NavAgentTests
         f.BakeActive();
         var agent = f.Agent(new Vector3(0, 0, -4));
         Assert.True(agent.SetDestination(new Vector3(0, 0, 4)));
-        Assert.True(agent.PathPending);
+        Assert.True(agent.IsPlanning);
 
         f.Frames(1);
-        Assert.False(agent.PathPending);
+        Assert.False(agent.IsPlanning);
         Assert.Equal(NavPathStatus.Complete, agent.PathStatus);
         Assert.True(agent.RemainingDistance > 10f);
 
@@ -146,7 +146,7 @@ public sealed class NavAgentTests
         var agent = f.Agent(new Vector3(50, 0, 50));
         agent.SetDestination(Vector3.Zero);
         f.Frames(2);
-        Assert.False(agent.IsOnMesh);
+        Assert.False(agent.StandsOnMesh);
         Assert.Equal(NavPathStatus.Invalid, agent.PathStatus);
         Assert.Equal(Vector3.Zero, agent.DesiredVelocity);
     }
@@ -165,6 +165,6 @@ public sealed class NavAgentTests
             f.Frames(1);
         }
         Assert.Equal(planned, f.Nav.PathsPlanned);
-        Assert.Equal(new Vector3(10, 0, 2f), agent.PathCorners[^1]);
+        Assert.Equal(new Vector3(10, 0, 2f), agent.Waypoints[^1]);
     }
 }

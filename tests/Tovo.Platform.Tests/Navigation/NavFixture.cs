@@ -67,10 +67,10 @@ public sealed class NavFixture : IDisposable
 
     public void BakeActive() => Nav.Bake(Scene, immediate: true);
 
-    public NavPath Path(Vector3 from, Vector3 to)
+    public NavRoute Path(Vector3 from, Vector3 to)
     {
-        var path = new NavPath();
-        Nav.CalculatePath(from, to, path);
+        var path = new NavRoute();
+        Nav.FindPath(from, to, path);
         return path;
     }
 

@@ -18,11 +18,11 @@ public sealed class NavGeometryTests
         geometry.AddBox(new Vector3(float.NaN, 0, 0), Vector3.One);
         f.Nav.Bake(geometry, null, immediate: true);
 
-        Assert.Single(f.Nav.Mesh.Parts);
-        Assert.True(f.Nav.SamplePosition(new Vector3(-5, 1, -5), 0f, out var p));
+        Assert.Single(f.Nav.Grid.Parts);
+        Assert.True(f.Nav.TryFindWalkablePoint(new Vector3(-5, 1, -5), 0f, out var p));
         Assert.Equal(1f, p.Y, 3);
-        Assert.False(f.Nav.SamplePosition(new Vector3(0, 1, 0), 0f, out _));
-        Assert.False(f.Nav.SamplePosition(new Vector3(5, 1, 0), 0f, out _));
+        Assert.False(f.Nav.TryFindWalkablePoint(new Vector3(0, 1, 0), 0f, out _));
+        Assert.False(f.Nav.TryFindWalkablePoint(new Vector3(5, 1, 0), 0f, out _));
         var path = f.Path(new Vector3(-5, 1, 0), new Vector3(8, 1, 0));
         Assert.Equal(NavPathStatus.Complete, path.Status);
         Assert.True(path.Count >= 2);
@@ -34,7 +34,7 @@ public sealed class NavGeometryTests
         using var f = new NavFixture();
         int warnings = f.Engine.Log.WarningCount;
         f.Nav.Bake(new NavGeometry().AddBox(Vector3.Zero, new Vector3(5000, 1, 10)), null, immediate: true);
-        Assert.Empty(f.Nav.Mesh.Parts);
+        Assert.Empty(f.Nav.Grid.Parts);
         Assert.Equal(warnings + 1, f.Engine.Log.WarningCount);
     }
 

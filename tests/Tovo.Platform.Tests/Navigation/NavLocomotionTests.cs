@@ -66,13 +66,13 @@ public sealed class NavLocomotionTests
             nearestToZombie = MathF.Min(nearestToZombie, Vector3.Distance(npc.Transform.Position, zombie.Transform.Position));
             maxX = MathF.Max(maxX, npc.Transform.Position.X);
             var a = walker.Agent;
-            return a.HasPath && !a.PathPending && a.RemainingDistance <= 0.3f && a.DesiredVelocity == Vector3.Zero;
+            return a.HasPath && !a.IsPlanning && a.RemainingDistance <= 0.3f && a.DesiredVelocity == Vector3.Zero;
         }, 60 * 15);
 
         Assert.True(Vector3.Distance(npc.Transform.Position, new Vector3(0, 0, 4)) < 0.5f);
         Assert.True(nearestToZombie > 0.6f, $"brushed the zombie at {nearestToZombie}");
         Assert.Equal(NavPathStatus.Complete, walker.Agent.PathStatus);
-        Assert.True(walker.Agent.PathCorners.Length > 0);
+        Assert.True(walker.Agent.Waypoints.Length > 0);
         Assert.True(maxX > 4f, "went round the west end");
     }
 }

@@ -35,7 +35,7 @@ public sealed class NavObstacleTests
         f.Frames(1);
         Assert.Equal(NavPathStatus.Complete, agent.PathStatus);
         Assert.True(agent.RemainingDistance > 20f, $"detour {agent.RemainingDistance}");
-        Assert.Contains(agent.PathCorners.ToArray(), c => c.X > 10f);
+        Assert.Contains(agent.Waypoints.ToArray(), c => c.X > 10f);
 
         obstacle.Enabled = false;
         Assert.False(obstacle.IsCarving);
@@ -50,11 +50,11 @@ public sealed class NavObstacleTests
         var post = f.Engine.CreateObject("zombie");
         post.Transform.Position = new Vector3(0, 0, 0);
         post.AddComponent(new NavObstacle { Radius = 0.4f, Height = 2f });
-        Assert.False(f.Nav.SamplePosition(new Vector3(0, 0, 0), 0f, out _));
+        Assert.False(f.Nav.TryFindWalkablePoint(new Vector3(0, 0, 0), 0f, out _));
 
         post.Transform.Position = new Vector3(0, 0, -5);
         f.Frames(1);
-        Assert.True(f.Nav.SamplePosition(new Vector3(0, 0, 0), 0f, out _));
+        Assert.True(f.Nav.TryFindWalkablePoint(new Vector3(0, 0, 0), 0f, out _));
         Assert.True(f.Nav.HasLineOfSight(new Vector3(0, 0, -2), new Vector3(0, 0, 4)));
         Assert.False(f.Nav.HasLineOfSight(new Vector3(-3, 0, -5), new Vector3(3, 0, -5)));
 

@@ -18,20 +18,20 @@ public sealed class NavPathPropertyTests
     public void Paths_in_random_yards_are_walkable_and_end_where_they_say(int seed)
     {
         using var f = RandomYard(seed, out var random);
-        var path = new NavPath();
+        var path = new NavRoute();
         int complete = 0;
         for (int q = 0; q < 60; q++)
         {
             var from = new Vector3(random.Next(-140, 140) / 10f, 0, random.Next(-140, 140) / 10f);
             var to = new Vector3(random.Next(-140, 140) / 10f, 0, random.Next(-140, 140) / 10f);
-            var status = f.Nav.CalculatePath(from, to, path);
+            var status = f.Nav.FindPath(from, to, path);
             if (status == NavPathStatus.Invalid)
             {
-                Assert.False(f.Nav.SamplePosition(from, 1f, out _), $"start {from} is on the mesh");
+                Assert.False(f.Nav.TryFindWalkablePoint(from, 1f, out _), $"start {from} is on the mesh");
                 continue;
             }
             var leg = path.Start;
-            foreach (var corner in path.Corners)
+            foreach (var corner in path.Points)
             {
                 Assert.True(f.Nav.HasLineOfSight(leg, corner), $"seed {seed} query {q}: leg {leg} -> {corner} is blocked");
                 leg = corner;
@@ -57,7 +57,7 @@ public sealed class NavPathPropertyTests
         for (int i = 0; i < 12; i++)
         {
             var at = new Vector3(random.Next(-140, 140) / 10f, 0, random.Next(-140, 140) / 10f);
-            if (!f.Nav.SamplePosition(at, 0f, out at))
+            if (!f.Nav.TryFindWalkablePoint(at, 0f, out at))
                 continue;
             var agent = f.Agent(at, a => a.Speed = 5f);
             agent.SetDestination(new Vector3(-at.X, 0, -at.Z));
@@ -67,7 +67,7 @@ public sealed class NavPathPropertyTests
         {
             f.Frames(1);
             foreach (var agent in agents)
-                Assert.True(f.Nav.Mesh.FindNearest(agent.Transform.Position, 0f, out _) >= 0, $"seed {seed} frame {frame}: {agent.Transform.Position} is off the mesh");
+                Assert.True(f.Nav.Grid.FindNearest(agent.Transform.Position, 0f, out _) >= 0, $"seed {seed} frame {frame}: {agent.Transform.Position} is off the mesh");
         }
         int arrived = agents.Count(a => a.HasPath && a.RemainingDistance < 0.05f);
         Assert.True(arrived >= agents.Count / 2, $"{arrived} of {agents.Count} arrived");

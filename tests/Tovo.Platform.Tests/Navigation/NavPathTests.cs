@@ -22,10 +22,10 @@ public sealed class NavPathTests
         // Two corners round one end of the wall, both clear of it by the agent radius.
         Assert.Equal(3, path.Count);
         for (int i = 0; i < path.Count - 1; i++)
-            Assert.True(MathF.Abs(path.Corners[i].X) >= 5f + 0.3f, $"corner {path.Corners[i]}");
+            Assert.True(MathF.Abs(path.Points[i].X) >= 5f + 0.3f, $"corner {path.Points[i]}");
         // Every leg is walkable in a straight line.
         var from = path.Start;
-        foreach (var c in path.Corners)
+        foreach (var c in path.Points)
         {
             Assert.True(f.Nav.HasLineOfSight(from, c), $"leg {from} -> {c}");
             from = c;
@@ -70,7 +70,7 @@ public sealed class NavPathTests
         var end = path.End;
         Assert.InRange(end.Z, 2.8f - 0.3f - 0.5f, 2.8f - 0.3f + 0.01f);
         Assert.InRange(end.X, 4.5f, 5.5f);
-        Assert.True(f.Nav.SamplePosition(end, 0f, out _));
+        Assert.True(f.Nav.TryFindWalkablePoint(end, 0f, out _));
         // Known unreachable from the start: the search heads straight there instead of combing the yard.
         Assert.InRange(f.Nav.LastSearchExpanded, 1, 1000);
     }
@@ -134,7 +134,7 @@ public sealed class NavPathTests
         Assert.Equal(NavPathStatus.Complete, under.Status);
         Assert.Equal(0f, under.End.Y, 3);
         Assert.Equal(NavPathStatus.Partial, onTop.Status); // nothing leads up there
-        Assert.True(f.Nav.SamplePosition(new Vector3(5, 3f, 0), 0f, out var deck));
+        Assert.True(f.Nav.TryFindWalkablePoint(new Vector3(5, 3f, 0), 0f, out var deck));
         Assert.Equal(3f, deck.Y, 3);
     }
 }

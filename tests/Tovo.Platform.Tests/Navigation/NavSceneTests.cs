@@ -36,17 +36,17 @@ public sealed class NavSceneTests
         using var f = Streets();
         var scenes = f.Engine.Scenes;
         scenes.LoadScene("Street");
-        f.Test.Scenario.Until("street baked", () => f.Nav.IsBakeIdle && f.Nav.Mesh.Parts.Count == 1, 100);
+        f.Test.Scenario.Until("street baked", () => f.Nav.IsBakeIdle && f.Nav.Grid.Parts.Count == 1, 100);
         var from = new Vector3(4, 0, 4);
         var to = new Vector3(28, 0, 4);
         Assert.Equal(NavPathStatus.Partial, f.Path(from, to).Status);
 
         var load = scenes.LoadSceneAdditiveAsync(CellPath);
-        f.Test.Scenario.Until("cell loaded and baked", () => load.IsDone && f.Nav.IsBakeIdle && f.Nav.Mesh.Parts.Count == 2, 100);
+        f.Test.Scenario.Until("cell loaded and baked", () => load.IsDone && f.Nav.IsBakeIdle && f.Nav.Grid.Parts.Count == 2, 100);
         var across = f.Path(from, to);
         Assert.Equal(NavPathStatus.Complete, across.Status);
         Assert.Equal(1, across.Count); // straight over the border, through the left-out prop
-        Assert.Same(scenes.GetLoadedSceneByPath(CellPath), f.Nav.Mesh.Parts[1].Owner);
+        Assert.Same(scenes.GetLoadedSceneByPath(CellPath), f.Nav.Grid.Parts[1].Owner);
 
         var agent = f.Agent(from);
         agent.SetDestination(to);
@@ -55,11 +55,11 @@ public sealed class NavSceneTests
 
         var unload = scenes.UnloadSceneAsync(CellPath);
         f.Test.Scenario.Until("cell unloaded", () => unload.IsDone, 10);
-        Assert.Single(f.Nav.Mesh.Parts);
+        Assert.Single(f.Nav.Grid.Parts);
         Assert.Equal(NavPathStatus.Partial, f.Path(from, to).Status);
         f.Frames(1); // the agent re-plans on the smaller mesh
         Assert.Equal(NavPathStatus.Partial, agent.PathStatus);
-        Assert.True(agent.PathCorners[^1].X < 16.01f);
+        Assert.True(agent.Waypoints[^1].X < 16.01f);
     }
 
     [Fact]
@@ -78,17 +78,17 @@ public sealed class NavSceneTests
         int frames = 0;
         while (!f.Nav.IsBakeIdle && frames < 1000)
         {
-            Assert.Empty(f.Nav.Mesh.Parts); // a part appears whole, never half-baked
+            Assert.Empty(f.Nav.Grid.Parts); // a part appears whole, never half-baked
             f.Frames(1);
             frames++;
         }
         Assert.True(frames > 4, $"baked in {frames} frames");
-        Assert.Single(f.Nav.Mesh.Parts);
+        Assert.Single(f.Nav.Grid.Parts);
         Assert.Equal(NavPathStatus.Complete, f.Path(new Vector3(2, 0, 2), new Vector3(60, 0, 60)).Status);
-        Assert.False(f.Nav.SamplePosition(new Vector3(8, 0, 32), 0f, out _)); // inside a house
+        Assert.False(f.Nav.TryFindWalkablePoint(new Vector3(8, 0, 32), 0f, out _)); // inside a house
 
         f.Engine.Scenes.LoadScene("Empty");
-        Assert.Empty(f.Nav.Mesh.Parts);
+        Assert.Empty(f.Nav.Grid.Parts);
         Assert.True(f.Nav.IsBakeIdle);
     }
 
@@ -104,20 +104,20 @@ public sealed class NavSceneTests
                 NavFixture.Wall(s, new Vector2(16.2f, 0), new Vector2(16.2f, 10)); // flush with the border
             });
         f.Engine.Scenes.LoadScene("Street");
-        f.Test.Scenario.Until("street baked", () => f.Nav.IsBakeIdle && f.Nav.Mesh.Parts.Count == 1, 100);
+        f.Test.Scenario.Until("street baked", () => f.Nav.IsBakeIdle && f.Nav.Grid.Parts.Count == 1, 100);
         var byTheWall = new Vector3(15.9f, 0, 5);
         var pastItsEnd = new Vector3(15.9f, 0, 13);
-        Assert.True(f.Nav.SamplePosition(byTheWall, 0f, out _));
+        Assert.True(f.Nav.TryFindWalkablePoint(byTheWall, 0f, out _));
 
         var load = f.Engine.Scenes.LoadSceneAdditiveAsync("Scenes/Yard.scene");
-        f.Test.Scenario.Until("yard baked", () => load.IsDone && f.Nav.IsBakeIdle && f.Nav.Mesh.Parts.Count == 2, 100);
-        Assert.False(f.Nav.SamplePosition(byTheWall, 0f, out _));
-        Assert.True(f.Nav.SamplePosition(new Vector3(15.6f, 0, 5), 0f, out _));
-        Assert.True(f.Nav.SamplePosition(pastItsEnd, 0f, out _));
+        f.Test.Scenario.Until("yard baked", () => load.IsDone && f.Nav.IsBakeIdle && f.Nav.Grid.Parts.Count == 2, 100);
+        Assert.False(f.Nav.TryFindWalkablePoint(byTheWall, 0f, out _));
+        Assert.True(f.Nav.TryFindWalkablePoint(new Vector3(15.6f, 0, 5), 0f, out _));
+        Assert.True(f.Nav.TryFindWalkablePoint(pastItsEnd, 0f, out _));
         Assert.Equal(NavPathStatus.Complete, f.Path(new Vector3(8, 0, 5), new Vector3(24, 0, 5)).Status);
 
         var unload = f.Engine.Scenes.UnloadSceneAsync("Scenes/Yard.scene");
         f.Test.Scenario.Until("yard gone", () => unload.IsDone, 10);
-        Assert.True(f.Nav.SamplePosition(byTheWall, 0f, out _));
+        Assert.True(f.Nav.TryFindWalkablePoint(byTheWall, 0f, out _));
     }
 }

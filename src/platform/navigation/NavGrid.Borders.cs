@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Tovo.Platform.Navigation;
 
-public sealed partial class NavMesh
+public sealed partial class NavGrid
 {
     /// <summary>
     /// Each part keeps the agent radius from walls only within itself. Where parts meet, the nodes of

@@ -7,7 +7,7 @@ namespace Tovo.Platform.Navigation;
 /// The walkable space of every loaded scene: a set of baked parts on one world-aligned grid. Parts
 /// join where their cells meet, so a path runs on across the border of two streamed cells.
 /// </summary>
-public sealed partial class NavMesh
+public sealed partial class NavGrid
 {
     private readonly NavPart?[] slots = new NavPart?[NavNodeRef.MaxSlots];
     private readonly List<NavPart> parts = new();
@@ -16,7 +16,7 @@ public sealed partial class NavMesh
     private static readonly List<NavPart> NoParts = new();
     private const int ChunkShift = 6;
 
-    internal NavMesh(NavBakeSettings settings)
+    internal NavGrid(NavBakeSettings settings)
     {
         Settings = settings;
         CellSize = settings.CellSize;

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Tovo.Platform.Navigation;
 
-public sealed partial class NavMesh
+public sealed partial class NavGrid
 {
     /// <summary>
     /// Walks the grid from <paramref name="fromRef"/> along the straight line to <paramref name="to"/>,

@@ -6,7 +6,7 @@ namespace Tovo.Platform.Navigation;
 /// A smoothed path: the corners to walk through after the start, the last one being the end point.
 /// Reused between queries (its buffers only grow).
 /// </summary>
-public sealed class NavPath
+public sealed class NavRoute
 {
     private Vector3[] corners = new Vector3[16];
     private float[] remainingFrom = new float[16];
@@ -15,7 +15,7 @@ public sealed class NavPath
 
     public int Count { get; private set; }
 
-    public ReadOnlySpan<Vector3> Corners => corners.AsSpan(0, Count);
+    public ReadOnlySpan<Vector3> Points => corners.AsSpan(0, Count);
 
     /// <summary>Where the path starts (the start point on the mesh).</summary>
     public Vector3 Start { get; internal set; }
@@ -74,7 +74,7 @@ public sealed class NavPath
     }
 
     /// <summary>Copies another path into this one.</summary>
-    public void CopyFrom(NavPath other)
+    public void CopyFrom(NavRoute other)
     {
         Count = 0;
         for (int i = 0; i < other.Count; i++)

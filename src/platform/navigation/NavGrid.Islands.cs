@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Tovo.Platform.Navigation;
 
-public sealed partial class NavMesh
+public sealed partial class NavGrid
 {
     // Union-find over every part's areas, joined where parts meet: two nodes with different roots can
     // never reach each other (obstacles aside), so a search between them is not even started.

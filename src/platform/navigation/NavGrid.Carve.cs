@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Tovo.Platform.Navigation;
 
-public sealed partial class NavMesh
+public sealed partial class NavGrid
 {
     /// <summary>Covers the nodes under <paramref name="area"/> (in one part, or all) and lists them in <paramref name="carved"/>.</summary>
     internal void Carve(in NavCarveArea area, NavPart? only, List<int> carved)
