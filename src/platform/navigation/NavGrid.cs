@@ -107,8 +107,6 @@ public sealed partial class NavGrid
                 Remove(parts[i]);
     }
 
-    internal void MarkChanged() => Version++;
-
     private void IndexChunks(NavPart part, bool add)
     {
         int x0 = part.OriginX >> ChunkShift, x1 = (part.OriginX + part.Width - 1) >> ChunkShift;

@@ -72,15 +72,4 @@ public sealed class NavRoute
                 sum += Vector3.Distance(corners[i - 1], corners[i]);
         }
     }
-
-    /// <summary>Copies another path into this one.</summary>
-    public void CopyFrom(NavRoute other)
-    {
-        Count = 0;
-        for (int i = 0; i < other.Count; i++)
-            Add(other.corners[i]);
-        Start = other.Start;
-        Status = other.Status;
-        Finish();
-    }
 }

@@ -44,7 +44,10 @@ public sealed class ColliderSourceTests
         var nav = NavigationSystem.Install(t.Engine);
         t.Engine.Scenes.Catalogue.Add("Yard", "Scenes/Yard.scene", BuildYard);
         t.Engine.Scenes.LoadScene("Yard");
-        t.Scenario.Until("baked", () => nav.IsBakeIdle && nav.Grid.Parts.Count == 1, 200);
+        Assert.Equal(1, nav.PendingBakes);
+        nav.CompleteBakes(); // a loading screen does not wait for slices
+        Assert.True(nav.IsBakeIdle);
+        Assert.Single(nav.Grid.Parts);
 
         (Vector3 at, bool walkable)[] probes =
         [
