@@ -18,6 +18,10 @@ public sealed class NavAgent : Component
     private Vector3 position;
     private NavigationSystem? system;
     private bool warnedNoSystem;
+    private float speed = 3.5f;
+    private float acceleration = 8f;
+    private float turnSpeed = 120f;
+    private float stoppingDistance;
 
     internal readonly NavRoute Path = new();
     internal int Node = NavNodeRef.None;
@@ -30,16 +34,16 @@ public sealed class NavAgent : Component
     internal bool HasWritten;
 
     /// <summary>Top speed in units per second.</summary>
-    public float Speed { get; set; } = 3.5f;
+    public float Speed { get => speed; set => speed = NonNegative(value, speed); }
 
     /// <summary>How fast the velocity changes, units per second squared.</summary>
-    public float Acceleration { get; set; } = 8f;
+    public float Acceleration { get => acceleration; set => acceleration = NonNegative(value, acceleration); }
 
     /// <summary>Turn rate of the object, degrees per second (with <see cref="UpdateRotation"/>).</summary>
-    public float TurnSpeed { get; set; } = 120f;
+    public float TurnSpeed { get => turnSpeed; set => turnSpeed = NonNegative(value, turnSpeed); }
 
     /// <summary>The agent counts as arrived this far (along the path) from the end.</summary>
-    public float StoppingDistance { get; set; }
+    public float StoppingDistance { get => stoppingDistance; set => stoppingDistance = NonNegative(value, stoppingDistance); }
 
     /// <summary>Slows down ahead of the end instead of overshooting it.</summary>
     public bool SlowOnArrival { get; set; } = true;
@@ -85,6 +89,8 @@ public sealed class NavAgent : Component
         get => position;
         set
         {
+            if (!IsFinite(value))
+                return;
             position = value;
             Node = NavNodeRef.None;
             system?.Resolve(this);
@@ -109,7 +115,7 @@ public sealed class NavAgent : Component
     /// </summary>
     public bool SetDestination(Vector3 target)
     {
-        if (system is null || !IsActiveAndEnabled || !float.IsFinite(target.X) || !float.IsFinite(target.Y) || !float.IsFinite(target.Z))
+        if (system is null || !IsActiveAndEnabled || !IsFinite(target))
             return false;
         destination = target;
         HasDestination = true;
@@ -130,6 +136,8 @@ public sealed class NavAgent : Component
     /// <summary>Moves the agent and its object to <paramref name="target"/> at once; false when it is off the mesh.</summary>
     public bool Teleport(Vector3 target)
     {
+        if (!IsFinite(target))
+            return false;
         NextPosition = target;
         Velocity = Vector3.Zero;
         if (UpdatePosition)
@@ -138,6 +146,11 @@ public sealed class NavAgent : Component
             system?.RequestPath(this);
         return Node >= 0;
     }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    /// <summary>Negative values count as 0; NaN or infinity keeps the old value.</summary>
+    private static float NonNegative(float value, float old) => float.IsFinite(value) ? MathF.Max(0f, value) : old;
 
     internal void WriteObjectPosition()
     {

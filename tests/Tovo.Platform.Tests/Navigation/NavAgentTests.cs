@@ -167,4 +167,25 @@ public sealed class NavAgentTests
         Assert.Equal(planned, f.Nav.PathsPlanned);
         Assert.Equal(new Vector3(10, 0, 2f), agent.Waypoints[^1]);
     }
+
+    [Fact]
+    public void Bad_numbers_are_refused_and_leave_the_agent_as_it_was()
+    {
+        using var f = OpenGround();
+        var agent = f.Agent(new Vector3(1, 0, 1));
+        Assert.False(agent.SetDestination(new Vector3(float.NaN, 0, 0)));
+        Assert.False(agent.HasDestination);
+        agent.NextPosition = new Vector3(float.PositiveInfinity, 0, 0);
+        Assert.Equal(new Vector3(1, 0, 1), agent.NextPosition);
+        Assert.False(agent.Teleport(new Vector3(0, float.NaN, 0)));
+        agent.Speed = -3f;
+        agent.StoppingDistance = float.NaN;
+        Assert.Equal(0f, agent.Speed);
+        Assert.Equal(0f, agent.StoppingDistance);
+
+        Assert.True(agent.Teleport(new Vector3(5, 0, 5)));
+        Assert.Equal(new Vector3(5, 0, 5), agent.Transform.Position);
+        f.Frames(1);
+        Assert.Equal(new Vector3(5, 0, 5), agent.Transform.Position);
+    }
 }
