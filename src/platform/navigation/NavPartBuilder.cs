@@ -55,6 +55,12 @@ internal sealed class NavPartBuilder
         if (!geometry.TryGetBounds(out var min, out var max))
             yield break;
         float cs = settings.CellSize;
+        const float Far = 1_000_000f;
+        if (MathF.Abs(min.X) > Far || MathF.Abs(min.Z) > Far || MathF.Abs(max.X) > Far || MathF.Abs(max.Z) > Far)
+        {
+            warn($"Navigation: '{owner?.Name ?? "geometry"}' reaches more than {Far} units from the origin; not baked.");
+            yield break;
+        }
         int ox = (int)MathF.Floor(min.X / cs), oz = (int)MathF.Floor(min.Z / cs);
         int width = Math.Max(1, (int)MathF.Ceiling(max.X / cs) - ox);
         int depth = Math.Max(1, (int)MathF.Ceiling(max.Z / cs) - oz);

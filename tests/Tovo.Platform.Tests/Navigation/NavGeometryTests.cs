@@ -28,12 +28,14 @@ public sealed class NavGeometryTests
         Assert.True(path.Count >= 2);
     }
 
-    [Fact]
-    public void Geometry_too_large_for_one_part_is_refused_with_a_warning()
+    [Theory]
+    [InlineData(0f, 5000f)]     // wider than one part may be
+    [InlineData(3e9f, 10f)]     // far beyond the grid's numbers
+    public void Geometry_a_part_cannot_hold_is_refused_with_a_warning(float x, float width)
     {
         using var f = new NavFixture();
         int warnings = f.Engine.Log.WarningCount;
-        f.Nav.Bake(new NavGeometry().AddBox(Vector3.Zero, new Vector3(5000, 1, 10)), null, immediate: true);
+        f.Nav.Bake(new NavGeometry().AddBox(new Vector3(x, 0, 0), new Vector3(width, 1, 10)), null, immediate: true);
         Assert.Empty(f.Nav.Grid.Parts);
         Assert.Equal(warnings + 1, f.Engine.Log.WarningCount);
     }
