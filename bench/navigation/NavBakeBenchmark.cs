@@ -66,6 +66,7 @@ public sealed class NavBakeBenchmark : IBenchmark
             join += watch.Elapsed.TotalMilliseconds;
         }
         report.Figure("part.join", join / 10, "ms");
+        report.Figure("part.memory", centre.MemoryBytes / 1048576.0, "MiB");
         report.Figure("part.leave", leave / 10, "ms");
     }
 }

@@ -86,6 +86,11 @@ public sealed class NavPart
     /// <summary>Search scratch, created on the first search that reaches this part.</summary>
     internal SearchNode[]? Search;
 
+    /// <summary>Managed bytes held by this part's arrays (search scratch included).</summary>
+    public long MemoryBytes
+        => NodeCount * (4L + 4 + 2 + 2 + 4 + 2 + 4) + (Search?.LongLength ?? 0) * 16
+            + CellStart.LongLength * 4 + ShrunkCells.LongLength;
+
     internal bool ContainsCell(int cx, int cz)
         => cx >= OriginX && cz >= OriginZ && cx < OriginX + Width && cz < OriginZ + Depth;
 
