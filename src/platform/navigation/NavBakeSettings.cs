@@ -28,7 +28,7 @@ public sealed record NavBakeSettings
     public int SlicesPerFrame { get; init; } = 1;
 
     /// <summary>Nodes a single path search may expand before it settles for a partial path.</summary>
-    public int MaxSearchNodes { get; init; } = 250_000;
+    public int MaxSearchNodes { get; init; } = 100_000;
 
     /// <summary>
     /// Weight of the distance estimate in path searches: 1 finds shortest paths; a little more
