@@ -11,17 +11,17 @@ public sealed partial class NavGrid
     /// </summary>
     private void ShrinkAtBorders(NavPart added)
     {
-        ShrinkEdge(added);
+        ShrinkEdge(added, null);
         foreach (var other in parts)
             if (other != added && Touches(other, added))
-                ShrinkEdge(other);
+                ShrinkEdge(other, added);
     }
 
     private void RefreshBordersAfterRemoval(NavPart removed)
     {
         foreach (var other in parts)
             if (Touches(other, removed))
-                ShrinkEdge(other);
+                ShrinkEdge(other, removed);
     }
 
     private int BorderCells => (int)MathF.Ceiling(Settings.AgentRadius / CellSize);
@@ -35,13 +35,12 @@ public sealed partial class NavGrid
 
     private readonly List<NavPart> borderNeighbours = new();
 
-    /// <summary>Recomputes which edge nodes of <paramref name="part"/> are too close to what blocks the parts around it.</summary>
-    private void ShrinkEdge(NavPart part)
+    /// <summary>
+    /// Recomputes which edge nodes of <paramref name="part"/> are too close to what blocks the parts
+    /// around it: all of them, or only those near <paramref name="near"/> (a part that came or went).
+    /// </summary>
+    private void ShrinkEdge(NavPart part, NavPart? near)
     {
-        foreach (int n in part.EdgeCovered)
-            if (part.Carve[n] > 0)
-                part.Carve[n]--;
-        part.EdgeCovered.Clear();
         int k = BorderCells;
         if (k == 0)
             return;
@@ -49,31 +48,41 @@ public sealed partial class NavGrid
         foreach (var other in parts)
             if (other != part && Touches(other, part))
                 borderNeighbours.Add(other);
-        if (borderNeighbours.Count == 0)
-            return;
         float radius = Settings.AgentRadius;
+        var covered = part.EdgeCovered;
         int w = part.Width, d = part.Depth;
-        for (int z = 0; z < d; z++)
+        int x0 = 0, x1 = w - 1, z0 = 0, z1 = d - 1;
+        if (near is not null)
+        {
+            // Only the strip along the other part can change.
+            x0 = Math.Max(0, near.OriginX - k - part.OriginX);
+            x1 = Math.Min(w - 1, near.OriginX + near.Width + k - 1 - part.OriginX);
+            z0 = Math.Max(0, near.OriginZ - k - part.OriginZ);
+            z1 = Math.Min(d - 1, near.OriginZ + near.Depth + k - 1 - part.OriginZ);
+        }
+        for (int z = z0; z <= z1; z++)
         {
             bool rowNearEdge = z < k || z >= d - k;
-            for (int x = 0; x < w; x++)
+            for (int x = x0; x <= x1; x++)
             {
                 if (!rowNearEdge && x >= k && x < w - k)
                 {
-                    x = w - k - 1; // skip the inside of the row
+                    x = Math.Max(x, w - k - 1); // skip the inside of the row
                     continue;
                 }
                 int cx = part.OriginX + x, cz = part.OriginZ + z;
-                if (!NearAnyNeighbour(cx, cz, k))
-                    continue;
+                bool candidate = borderNeighbours.Count > 0 && NearAnyNeighbour(cx, cz, k);
                 int cell = z * w + x;
                 for (int n = part.CellStart[cell]; n < part.CellStart[cell + 1]; n++)
                 {
-                    if (NearBlockedOutside(part, n, cx, cz, k, radius))
-                    {
+                    bool cover = candidate && NearBlockedOutside(part, n, cx, cz, k, radius);
+                    if (cover == covered[n])
+                        continue;
+                    covered[n] = cover;
+                    if (cover)
                         part.Carve[n]++;
-                        part.EdgeCovered.Add(n);
-                    }
+                    else if (part.Carve[n] > 0)
+                        part.Carve[n]--;
                 }
             }
         }

@@ -70,7 +70,9 @@ public sealed class NavPart
     internal bool[] ShrunkCells { get; }
 
     /// <summary>Edge nodes covered because they lie too close to what blocks a neighbouring part.</summary>
-    internal List<int> EdgeCovered { get; } = new();
+    internal bool[] EdgeCovered => edgeCovered ??= new bool[NodeCount];
+
+    private bool[]? edgeCovered;
 
     /// <summary>How many obstacles cover each node; a covered node is not walked.</summary>
     internal ushort[] Carve { get; }
