@@ -75,4 +75,30 @@ public sealed class NavObstacleTests
         Assert.Equal(NavPathStatus.Complete, agent.PathStatus);
         f.Test.Scenario.Until("arrived", () => Vector3.Distance(agent.Transform.Position, new Vector3(0, 0, 4)) < 0.01f, 600);
     }
+
+    [Fact]
+    public void An_obstacle_standing_where_a_scene_arrives_is_cut_into_it_and_survives_it_leaving()
+    {
+        using var f = new NavFixture();
+        f.Engine.Scenes.Catalogue.Add("Cell", "Scenes/Cell(0,0).scene", s => NavFixture.Ground(s, 0, 0, 16, 16));
+        var post = f.Engine.Scenes.Persistent.CreateObject("post");
+        post.Transform.Position = new Vector3(8, 0, 8);
+        var obstacle = post.AddComponent(new NavObstacle { Radius = 0.5f });
+        Assert.False(obstacle.IsCarving); // nothing to cut yet
+
+        for (int round = 0; round < 2; round++)
+        {
+            var load = f.Engine.Scenes.LoadSceneAdditiveAsync("Scenes/Cell(0,0).scene");
+            f.Test.Scenario.Until("cell baked", () => load.IsDone && f.Nav.IsBakeIdle && f.Nav.Grid.Parts.Count == 1, 200);
+            Assert.True(obstacle.IsCarving);
+            Assert.False(f.Nav.TryFindWalkablePoint(new Vector3(8, 0, 8), 0f, out _));
+            Assert.True(f.Nav.TryFindWalkablePoint(new Vector3(10, 0, 8), 0f, out _));
+
+            var unload = f.Engine.Scenes.UnloadSceneAsync("Scenes/Cell(0,0).scene");
+            f.Test.Scenario.Until("cell gone", () => unload.IsDone, 10);
+            Assert.False(obstacle.IsCarving);
+        }
+        obstacle.Enabled = false; // nothing left to give back, nothing breaks
+        Assert.Empty(f.Nav.Grid.Parts);
+    }
 }
