@@ -10,7 +10,8 @@ namespace Tovo.Bench.Desktop;
 /// </summary>
 public sealed class SandboxRenderBenchmark : IBenchmark
 {
-    private const int Frames = 400;
+    // Longer than the sandbox camera's 14 s drift, so every view the scene shows has been drawn before the figures settle.
+    private const int Frames = 900;
 
     public string Name => "desktop.render-sandbox-1k";
 

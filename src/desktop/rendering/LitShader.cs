@@ -8,14 +8,18 @@ internal sealed unsafe class LitShader : IDisposable
 {
     public readonly Shader Shader;
     public readonly int MaxLights;
+    public readonly bool Instanced;
     private readonly int viewPos, ambient, sunDir, sunColor, lightCount, lightIndex, lightPos, lightDir, lightColor;
     private readonly int emission, smoothness, unlit, fogParams, fogColor, shadowLight, shadowTexel, lightVP, uvScale;
     private readonly int vertexLightCount, vLightPos, vLightColor;
 
-    private LitShader(Shader shader, int maxLights)
+    private LitShader(Shader shader, int maxLights, bool instanced)
     {
         Shader = shader;
         MaxLights = maxLights;
+        Instanced = instanced;
+        if (instanced)
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         viewPos = Loc("viewPos"); ambient = Loc("ambient"); sunDir = Loc("sunDir"); sunColor = Loc("sunColor");
         lightCount = Loc("lightCount"); lightIndex = Loc("lightIndex"); lightPos = Loc("lightPos"); lightDir = Loc("lightDir"); lightColor = Loc("lightColor");
         emission = Loc("emission"); smoothness = Loc("smoothness"); unlit = Loc("unlit");
@@ -25,16 +29,16 @@ internal sealed unsafe class LitShader : IDisposable
         Shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Loc("shadowMap");
     }
 
-    public static LitShader? Load(int maxLights, out string? error)
+    public static LitShader? Load(int maxLights, bool instanced, out string? error)
     {
-        var shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment(maxLights));
+        var shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertexFor(instanced), ShaderSources.LitFragment(maxLights));
         if (!Raylib.IsShaderValid(shader))
         {
-            error = $"the lighting shader for {maxLights} lights did not compile";
+            error = $"the {(instanced ? "instanced " : "")}lighting shader for {maxLights} lights did not compile";
             return null;
         }
         error = null;
-        return new LitShader(shader, maxLights);
+        return new LitShader(shader, maxLights, instanced);
     }
 
     public void SetFrame(Vector3 eye, Vector3 ambientLinear, Vector3 fogLinear, Vector4 fog)

@@ -11,7 +11,11 @@ internal sealed unsafe partial class SceneRenderer
     private const float SunShadowExtent = 40f;
 
     private Raylib_cs.Material depthMaterial;
+    private Raylib_cs.Material depthMaterialInstanced;
     private Shader depthShader;
+    private Shader depthShaderInstanced;
+    private readonly Dictionary<Tovo.Platform.Rendering.Mesh, InstanceBatch> casterBatches = new(ReferenceEqualityComparer.Instance);
+    private readonly List<InstanceBatch> activeCasterBatches = new();
     private RenderTexture2D shadowTarget;
     private int shadowSize;
     private Matrix4x4 lightViewProjection = Matrix4x4.Identity;
@@ -24,6 +28,13 @@ internal sealed unsafe partial class SceneRenderer
             depthMaterial.Shader = depthShader;
         else
             engine.Log.Error("Renderer: the shadow depth shader did not compile; shadows are off.");
+        depthShaderInstanced = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertexInstanced, ShaderSources.DepthFragment);
+        depthMaterialInstanced = Raylib.LoadMaterialDefault();
+        if (Raylib.IsShaderValid(depthShaderInstanced))
+        {
+            depthShaderInstanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(depthShaderInstanced, "instanceTransform");
+            depthMaterialInstanced.Shader = depthShaderInstanced;
+        }
     }
 
     /// <summary>Draws the depth of the shadow casters as seen from <paramref name="light"/>; false when shadows cannot be drawn.</summary>
@@ -40,20 +51,65 @@ internal sealed unsafe partial class SceneRenderer
         var origin = light.Transform.Position;
         float reachSq = light.Type == LightType.Directional ? SunShadowExtent * SunShadowExtent : light.Range * light.Range;
         var centre = light.Type == LightType.Directional ? view.Transform.Position : origin;
-        var renderers = world.Renderers;
-        for (int i = 0; i < renderers.Length; i++)
-        {
-            var r = renderers[i];
-            if (!r.CastShadows || r.Mesh is null || r.Material is null || r.Material.Unlit)
-                continue;
-            if (r.WorldBounds.SqrDistance(centre) > reachSq)
-                continue;
-            Raylib.DrawMesh(cache.Get(r.Mesh), depthMaterial, Gl.Model(r.Transform.LocalToWorldMatrix));
-        }
+        DrawCasters(centre, reachSq);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
         Rlgl.SetClipPlanes(0.01, 1000.0);
         return true;
+    }
+
+    /// <summary>Depth of every caster in reach; meshes with many copies go in one instanced draw each.</summary>
+    private void DrawCasters(Vector3 centre, float reachSq)
+    {
+        bool instancing = Raylib.IsShaderValid(depthShaderInstanced);
+        foreach (var batch in casterBatches.Values)
+            batch.Reset();
+        if (casterBatches.Count > 4096)
+            casterBatches.Clear();
+        var renderers = world.Renderers;
+        for (int pass = 0; pass < 2; pass++)
+            for (int i = 0; i < renderers.Length; i++)
+            {
+                var r = renderers[i];
+                if (!r.CastShadows || r.Mesh is null || r.Material is null || r.Material.Unlit)
+                    continue;
+                if (r.WorldBounds.SqrDistance(centre) > reachSq)
+                    continue;
+                var batch = CasterBatchOf(r.Mesh);
+                if (pass == 0)
+                {
+                    batch.Seen++;
+                    continue;
+                }
+                if (instancing && batch.Seen >= MinInstances)
+                {
+                    if (batch.Count == 0)
+                    {
+                        activeCasterBatches.Add(batch);
+                        batch.Reserve(batch.Seen);
+                    }
+                    batch.Add(r);
+                }
+                else
+                    Raylib.DrawMesh(cache.Get(r.Mesh), depthMaterial, Gl.Model(r.Transform.LocalToWorldMatrix));
+            }
+        for (int i = 0; i < activeCasterBatches.Count; i++)
+        {
+            var batch = activeCasterBatches[i];
+            fixed (Matrix4x4* transforms = batch.Transforms)
+                Raylib.DrawMeshInstanced(cache.Get(batch.Mesh), depthMaterialInstanced, transforms, batch.Count);
+        }
+        activeCasterBatches.Clear();
+    }
+
+    private InstanceBatch CasterBatchOf(Tovo.Platform.Rendering.Mesh mesh)
+    {
+        if (!casterBatches.TryGetValue(mesh, out var batch))
+        {
+            batch = new InstanceBatch { Mesh = mesh };
+            casterBatches[mesh] = batch;
+        }
+        return batch;
     }
 
     private static Camera3D ShadowCamera(Light light, EngineCamera view, out float near, out float far)
@@ -117,5 +173,7 @@ internal sealed unsafe partial class SceneRenderer
         UnloadShadowTarget();
         if (Raylib.IsShaderValid(depthShader))
             Raylib.UnloadShader(depthShader);
+        if (Raylib.IsShaderValid(depthShaderInstanced))
+            Raylib.UnloadShader(depthShaderInstanced);
     }
 }

@@ -31,6 +31,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private Raylib_cs.Material litMaterial;
     private Texture2D whiteTexture;
     private LitShader? lit;
+    private LitShader? litInstanced;
     private MeshRenderer[] visible = new MeshRenderer[256];
     private float[] sortKeys = new float[256];
     private int visibleCount;
@@ -57,7 +58,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     public int CulledCount { get; private set; }
 
     /// <summary>Compiles the programs the current quality level uses (first use costs tens of ms under software GL).</summary>
-    public void WarmUp() => ShaderFor(graphics.Quality.PixelLights);
+    public void WarmUp()
+    {
+        ShaderFor(graphics.Quality.PixelLights, instanced: false);
+        ShaderFor(graphics.Quality.PixelLights, instanced: true);
+    }
 
     /// <summary>Draws the frame; call between BeginDrawing and EndDrawing, before the UI.</summary>
     public void Render(int screenWidth, int screenHeight, float resolutionScale, float blur)
@@ -66,7 +71,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var settings = world.ActiveSettings;
         var camera = world.MainCamera;
         EnsureTarget(screenWidth, screenHeight, quality.RenderScale * resolutionScale);
-        lit = ShaderFor(quality.PixelLights);
+        lit = ShaderFor(quality.PixelLights, instanced: false);
+        litInstanced = ShaderFor(quality.PixelLights, instanced: true);
         if (camera is not null && lit is not null)
         {
             float far = MathF.Min(camera.FarClip, quality.DrawDistance);
@@ -101,7 +107,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var glCamera = GlCamera(camera);
         Rlgl.SetClipPlanes(camera.NearClip, far);
         Raylib.BeginMode3D(glCamera);
-        SetFrameUniforms(camera, settings, quality, shadows);
+        SetFrameUniforms(lit!, camera, settings, quality, shadows);
+        if (litInstanced is not null)
+            SetFrameUniforms(litInstanced, camera, settings, quality, shadows);
         DrawOpaque();
         DrawLines(glCamera);
         DrawParticles(glCamera, camera.Transform.Position, settings);
@@ -140,11 +148,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         // under software GL overdraw of the lit shader costs far more than switching materials.
         Array.Sort(sortKeys, visible, 0, visibleCount);
         DrawnCount = visibleCount;
+        GroupForInstancing();
         CulledCount = culled;
     }
 
     private void DrawOpaque()
     {
+        DrawInstancedBatches();
         var shader = lit!;
         litMaterial.Shader = shader.Shader;
         EngineMaterial? current = null;
@@ -152,6 +162,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         for (int i = 0; i < visibleCount; i++)
         {
             var r = visible[i];
+            if (r is null)
+                continue; // drawn in an instanced batch
             var m = r.Material!;
             if (!ReferenceEquals(m, current))
             {
@@ -177,9 +189,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         shader.SetObjectLights(count, objectLights);
     }
 
-    private void SetFrameUniforms(EngineCamera camera, RenderSettings settings, QualityLevel quality, bool shadows)
+    private void SetFrameUniforms(LitShader shader, EngineCamera camera, RenderSettings settings, QualityLevel quality, bool shadows)
     {
-        var shader = lit!;
         var fog = Vector4.Zero;
         if (settings.Fog)
         {
@@ -231,16 +242,17 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         return new Camera3D(Gl.Point(p), Gl.Point(p + t.Forward), Gl.Point(t.Up), camera.FieldOfView, CameraProjection.Perspective);
     }
 
-    private LitShader? ShaderFor(int maxLights)
+    private LitShader? ShaderFor(int maxLights, bool instanced)
     {
         maxLights = Math.Clamp(maxLights, 1, 8);
-        if (shaders.TryGetValue(maxLights, out var shader))
+        int key = maxLights * 2 + (instanced ? 1 : 0);
+        if (shaders.TryGetValue(key, out var shader))
             return shader;
-        var loaded = LitShader.Load(maxLights, out var error);
+        var loaded = LitShader.Load(maxLights, instanced, out var error);
         if (loaded is null)
-            engine.Log.Error($"Renderer: {error}; 3D is not drawn.");
+            engine.Log.Error(instanced ? $"Renderer: {error}; many copies of one mesh are drawn one by one." : $"Renderer: {error}; 3D is not drawn.");
         else
-            shaders[maxLights] = loaded;
+            shaders[key] = loaded;
         return loaded;
     }
 

@@ -52,6 +52,25 @@ internal static class ShaderSources
     /// <summary>Point and spot lights uploaded per frame; each object uses at most the quality level's count of them.</summary>
     public const int FrameLights = 16;
 
+    /// <summary>
+    /// The lit vertex program; the instanced form takes each copy's model matrix from the per-instance
+    /// attribute raylib streams (then <c>mvp</c> is view × projection only).
+    /// </summary>
+    public static string LitVertexFor(bool instanced) => !instanced ? LitVertex : LitVertex
+        .Replace("uniform mat4 matModel;\n", "in mat4 instanceTransform;\n")
+        .Replace("uniform mat4 matNormal;\n", "")
+        .Replace("vec4 world = matModel * vec4(vertexPosition, 1.0);", "vec4 world = instanceTransform * vec4(vertexPosition, 1.0);")
+        .Replace("fragNormal = normalize(mat3(matNormal) * vertexNormal);", "fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);")
+        .Replace("gl_Position = mvp * vec4(vertexPosition, 1.0);", "gl_Position = mvp * world;");
+
+    public const string DepthVertexInstanced = """
+        #version 330
+        in vec3 vertexPosition;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
+        """;
+
     public static string LitFragment(int lightsPerObject)
         => "#version 330\n#define MAX_LIGHTS " + FrameLights + "\n#define OBJECT_LIGHTS " + Math.Clamp(lightsPerObject, 1, 8) + "\n" + LitFragmentBody;
 
