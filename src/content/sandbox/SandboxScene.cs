@@ -103,7 +103,7 @@ public static class SandboxScene
         var torch = scene.CreateObject("Torch", survivor.Transform);
         torch.Transform.LocalPosition = new Vector3(0.25f, 0.45f, 0.3f);
         torch.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.85f, 0.3f, 0f);
-        torch.AddComponent(new Light { Type = LightType.Spot, Color = new Color(0.85f, 0.92f, 1f), Intensity = 9f, Range = 20f, SpotAngle = 40f, Shadows = true, RenderMode = LightRenderMode.Important });
+        torch.AddComponent(new Light { Type = LightType.Spot, Color = new Color(0.85f, 0.92f, 1f), Intensity = 14f, Range = 20f, SpotAngle = 34f, Shadows = true, RenderMode = LightRenderMode.Important });
         torch.AddComponent(new Oscillate { YawSwing = 16f, Period = 7f });
         var laser = scene.CreateObject("Laser", torch.Transform);
         var line = laser.AddComponent(new LineRenderer { StartWidth = 0.015f, EndWidth = 0.01f, StartColor = new Color(1f, 0.1f, 0.1f, 0.9f), EndColor = new Color(1f, 0.1f, 0.1f, 0.3f), UseWorldSpace = false });

@@ -51,7 +51,10 @@ internal sealed class UiPainter : IDisposable
                     Raylib.DrawRectangleRec(r, Gl.Rgba(c.Color));
                 break;
             case UiDrawKind.Outline:
-                Raylib.DrawRectangleLinesEx(r, MathF.Max(c.Thickness, 1f), Gl.Rgba(c.Color));
+                if (c.CornerRadius > 0f && r.Width > 0 && r.Height > 0)
+                    Raylib.DrawRectangleRoundedLinesEx(r, Math.Clamp(c.CornerRadius * 2f / MathF.Min(r.Width, r.Height), 0f, 1f), 6, MathF.Max(c.Thickness, 1f), Gl.Rgba(c.Color));
+                else
+                    Raylib.DrawRectangleLinesEx(r, MathF.Max(c.Thickness, 1f), Gl.Rgba(c.Color));
                 break;
             case UiDrawKind.Text:
                 DrawText(c);

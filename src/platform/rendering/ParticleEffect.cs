@@ -120,7 +120,7 @@ public sealed class ParticleEffect : Component, IRegistryMember
     protected override void OnEnabled()
     {
         this.World().ParticleList.Add(this);
-        seed ^= (uint)Object.Name.GetHashCode(StringComparison.Ordinal) | 1u;
+        seed ^= StableHash(Object.Name) | 1u;
         if (PlayOnEnable)
             Play();
     }
@@ -154,6 +154,15 @@ public sealed class ParticleEffect : Component, IRegistryMember
         float r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
         float phi = 2f * MathF.PI * Next();
         return new Vector3(r * MathF.Cos(phi), r * MathF.Sin(phi), z);
+    }
+
+    /// <summary>FNV-1a: the same every run (string hashes are randomised per process), so effects repeat exactly.</summary>
+    private static uint StableHash(string text)
+    {
+        uint h = 2166136261u;
+        foreach (char c in text)
+            h = (h ^ c) * 16777619u;
+        return h;
     }
 
     private float Range(float min, float max) => min + (max - min) * Next();
