@@ -62,6 +62,7 @@ internal sealed class DesktopHost
 
         engine.Scenes.LoadScene(scene);
         var stats = new FrameStats(options.Frames > 0 ? options.Frames : 36_000);
+        var shadowBudget = new ShadowBudget(engine.Log);
         int frame = 0;
         try
         {
@@ -72,12 +73,14 @@ internal sealed class DesktopHost
                 stats.BeginFrame();
                 int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
                 world.ScreenSize = new System.Numerics.Vector2(width, height);
-                float delta = options.Frames > 0 ? FixedDelta : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+                float frameTime = Raylib.GetFrameTime();
+                float delta = options.Frames > 0 ? FixedDelta : Math.Clamp(frameTime, 0f, 0.1f);
+                shadowBudget.Update(frameTime, graphics.TargetFrameRate);
                 engine.RunFrame(delta);
                 audio.Sync(mixer);
                 Raylib.BeginDrawing();
                 var ui = engine.Services.Get<UiDrawList>();
-                renderer.Render(width, height, graphics.ResolutionScale, MathF.Max(world.ScreenBlur, ui?.BackgroundBlur ?? 0f));
+                renderer.Render(width, height, graphics.ResolutionScale, MathF.Max(world.ScreenBlur, ui?.BackgroundBlur ?? 0f), shadowBudget.ShadowsAllowed);
                 if (ui is not null)
                     painter.Draw(ui);
                 if (last && options.ScreenshotPath is not null)

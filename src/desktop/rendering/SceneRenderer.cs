@@ -65,7 +65,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     }
 
     /// <summary>Draws the frame; call between BeginDrawing and EndDrawing, before the UI.</summary>
-    public void Render(int screenWidth, int screenHeight, float resolutionScale, float blur)
+    public void Render(int screenWidth, int screenHeight, float resolutionScale, float blur, bool shadowsAllowed = true)
     {
         var quality = graphics.Quality;
         var settings = world.ActiveSettings;
@@ -81,7 +81,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             Cull(camera, frustum, far);
             selection.Select(world.Lights, eye, frustum, quality.DrawDistance, Math.Min(ShaderSources.FrameLights, quality.PixelLights * 2));
             objectLightLimit = Math.Clamp(quality.PixelLights, 1, objectLights.Length);
-            bool shadows = quality.Shadows && selection.ShadowLight is not null && RenderShadowMap(selection.ShadowLight, camera, quality.ShadowMapSize);
+            bool shadows = shadowsAllowed && quality.Shadows && selection.ShadowLight is not null && RenderShadowMap(selection.ShadowLight, camera, quality.ShadowMapSize);
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(Gl.Rgba(settings.SkyColor));
             Draw3D(camera, settings, quality, far, shadows);
