@@ -2,6 +2,7 @@ using System.Numerics;
 using Tovo.Content.Characters;
 using Tovo.Content.Scenes.Animation;
 using Tovo.Platform.Animation;
+using Tovo.Platform.Rendering;
 using Xunit;
 
 namespace Tovo.Game.Tests.Animation;
@@ -18,6 +19,11 @@ public sealed class ShowcaseTests
         var walker = t.Engine.Scenes.FindFirst<CircleWalkDriver>()!;
         var anim = walker.Object.GetComponent<AnimationController>()!;
         var shoes = walker.Transform.GetComponentsInChildrenShoes();
+        // Every limb box is drawn, in the survivor's colours.
+        var renderers = walker.Object.GetComponentsInChildren<MeshRenderer>();
+        Assert.Equal(BoxLimbModel.Shapes(RigColours.Survivor).Count, renderers.Length);
+        var skin = RigColours.Survivor.Skin;
+        Assert.Equal(new Color(skin.X, skin.Y, skin.Z), walker.Transform.Find("Head.Skull")!.Object.GetComponent<MeshRenderer>()!.Material!.Color);
         t.Frames(60); // settle into the walk
 
         float lowest = float.MaxValue, highest = float.MinValue;
