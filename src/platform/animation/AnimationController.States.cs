@@ -8,11 +8,11 @@ public sealed partial class AnimationController
 
     /// <summary>The state playing on <paramref name="layer"/>; during a transition, the one being left.</summary>
     public AnimationStateInfo GetCurrentState(int layer)
-        => TryLayer(layer, out var run) ? Info(layer, run.Current) : default;
+        => TryLayer(layer, out var run) && asset!.Layers[layer].States.Length > 0 ? Info(layer, run.Current) : default;
 
     /// <summary>The state a transition on <paramref name="layer"/> leads to; invalid when not in a transition.</summary>
     public AnimationStateInfo GetNextState(int layer)
-        => TryLayer(layer, out var run) && run.InTransition ? Info(layer, run.Next) : default;
+        => TryLayer(layer, out var run) && run.InTransition && asset!.Layers[layer].States.Length > 0 ? Info(layer, run.Next) : default;
 
     public bool IsInTransition(int layer) => TryLayer(layer, out var run) && run.InTransition;
 

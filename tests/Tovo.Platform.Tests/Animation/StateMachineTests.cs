@@ -178,6 +178,7 @@ public sealed class StateMachineTests
         var a = sm.AddState("A", RigFixture.Hold("a", HumanBone.Head, 0f));
         var b = sm.AddState("B", RigFixture.Hold("b", HumanBone.Head, 0f));
         var other = asset.AddLayer("Other").StateMachine.AddState("Elsewhere");
+        asset.AddLayer("Empty");
         a.AddTransition(b).If("missing").Over(0f);
         a.AddTransition(other).If("real").Over(0f);
         a.AddTransition(b); // no condition, no exit time
@@ -186,13 +187,15 @@ public sealed class StateMachineTests
         int warnings = t.Engine.Log.WarningCount;
         anim.SetBool("real", true);
         t.Frames(5);
-        Assert.Equal(4, asset.Problems.Count);
-        Assert.Equal(warnings + 4, t.Engine.Log.WarningCount);
+        Assert.Equal(5, asset.Problems.Count);
+        Assert.Equal(warnings + 5, t.Engine.Log.WarningCount);
         Assert.True(anim.GetCurrentState(0).IsName("A"));
         Assert.Throws<InvalidOperationException>(() => sm.AddState("Late"));
+        Assert.False(anim.GetCurrentState(2).IsValid, "a layer without states has no current state");
+        Assert.False(anim.GetCurrentState(7).IsValid);
 
         RigFixture.Create(t.Engine, asset, "Second");
         t.Frames(1);
-        Assert.Equal(warnings + 4, t.Engine.Log.WarningCount); // logged once per asset
+        Assert.Equal(warnings + 5, t.Engine.Log.WarningCount); // logged once per asset
     }
 }
