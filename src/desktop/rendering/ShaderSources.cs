@@ -33,7 +33,8 @@ internal static class ShaderSources
             fragPos = world.xyz;
             fragTexCoord = vertexTexCoord * uvScale;
             fragNormal = normalize(mat3(matNormal) * vertexNormal);
-            fragShadowPos = lightVP * world;
+            // Normal offset: sampling a little off the surface keeps lit faces from shadowing themselves.
+            fragShadowPos = lightVP * (world + vec4(fragNormal * 0.05, 0.0));
             vec3 vl = vec3(0.0);
             for (int i = 0; i < vertexLightCount; i++)
             {
