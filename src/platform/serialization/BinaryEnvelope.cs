@@ -8,7 +8,7 @@ namespace Tovo.Platform.Serialization;
 /// <code>
 /// offset 0  u32 magic (little-endian)
 ///        4  u16 format version (only grows; a reader refuses versions newer than it knows)
-///        6  u16 reserved, 0
+///        6  u16 reserved, must be 0
 ///        8  u32 payload length
 ///       12  u32 CRC-32 of the payload
 ///       16  payload
@@ -55,6 +55,11 @@ public static class BinaryEnvelope
         if (version == 0 || version > newestVersion)
         {
             error = $"format version {version} is not one this build reads (1..{newestVersion})";
+            return false;
+        }
+        if (BinaryPrimitives.ReadUInt16LittleEndian(span[6..]) != 0)
+        {
+            error = "reserved header bytes are not zero";
             return false;
         }
         uint length = BinaryPrimitives.ReadUInt32LittleEndian(span[8..]);

@@ -49,14 +49,8 @@ public static class JsonRules
     {
         if (element.ValueKind == JsonValueKind.Number)
         {
-            // Read through double so 1e39 is refused instead of becoming infinity silently.
-            if (element.TryGetDouble(out var d) && Math.Abs(d) <= float.MaxValue)
-            {
-                value = (float)d;
-                return true;
-            }
-            value = 0;
-            return false;
+            // Parsed straight to float (no double rounding); 1e39 is refused rather than read as infinity.
+            return element.TryGetSingle(out value) && float.IsFinite(value);
         }
         return TryReadNamedNumber(element, out value);
     }
