@@ -12,7 +12,7 @@ namespace Tovo;
 public sealed class AdService : IFrameSystem
 {
     private readonly Engine engine;
-    private readonly HashSet<string> placements = new(StringComparer.Ordinal) { "video", "rewardedVideo" };
+    private readonly Dictionary<string, bool> placements = new(StringComparer.Ordinal) { ["video"] = true, ["rewardedVideo"] = true };
     private double readyAt = double.PositiveInfinity;
     private double showEndsAt;
     private Action<ShowResult>? pendingFinish;
@@ -58,16 +58,16 @@ public sealed class AdService : IFrameSystem
         engine.Log.Info($"Ad service initialised (game '{GameId}', test mode {testMode}).");
     }
 
-    /// <summary>Makes another placement identifier known.</summary>
-    public void AddPlacement(string placementId) => placements.Add(placementId);
+    /// <summary>Makes another placement known; one that is not <paramref name="showable"/> reports ready with content that cannot be shown.</summary>
+    public void AddPlacement(string placementId, bool showable = true) => placements[placementId] = showable;
 
     public bool IsReady(string? placementId)
-        => IsInitialized && Showing is null && placementId is not null && placements.Contains(placementId)
+        => IsInitialized && Showing is null && placementId is not null && placements.ContainsKey(placementId)
            && engine.Time.RealTimeAsDouble >= readyAt;
 
     /// <summary>The content of a placement: showable when ready, otherwise a content that cannot be shown.</summary>
     public PlacementContent GetPlacementContent(string? placementId)
-        => IsReady(placementId)
+        => IsReady(placementId) && placements[placementId!]
             ? new ShowAdPlacementContent(this, placementId!)
             : new PlacementContent(placementId ?? "");
 
@@ -76,7 +76,7 @@ public sealed class AdService : IFrameSystem
 
     internal void Show(string placementId, Action<ShowResult>? finished)
     {
-        if (Showing is not null || !placements.Contains(placementId))
+        if (Showing is not null || !placements.GetValueOrDefault(placementId))
         {
             finished?.Invoke(ShowResult.Failed);
             return;
