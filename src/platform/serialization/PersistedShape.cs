@@ -50,6 +50,7 @@ internal sealed class PersistedMember
 internal sealed class PersistedShape
 {
     private static readonly ConcurrentDictionary<Type, PersistedShape> Cache = new();
+    private static readonly ConcurrentDictionary<Type, PersistedShape> RootCache = new();
     private PersistedMember[]? members;
     private Dictionary<string, PersistedMember>? byName;
     private ConstructorInfo? constructor;
@@ -86,6 +87,23 @@ internal sealed class PersistedShape
             return shape;
         shape = Build(type);
         return Cache.GetOrAdd(type, shape);
+    }
+
+    /// <summary>
+    /// The shape of a value written or read at the top: always its fields, even for a type that is
+    /// only a reference when it appears inside another record (a component saving its own state).
+    /// </summary>
+    public static PersistedShape ForRoot(Type type)
+    {
+        var shape = For(type);
+        if (shape.Kind == ValueKind.Record || type.IsPrimitive || type == typeof(string))
+            return shape;
+        return RootCache.GetOrAdd(type, static t =>
+        {
+            var root = new PersistedShape(t, ValueKind.Record);
+            root.ResolveMembers();
+            return root;
+        });
     }
 
     private static PersistedShape Build(Type type)

@@ -27,7 +27,7 @@ public static class StateJson
 
     /// <summary>Writes <paramref name="value"/> as one JSON object into an open writer.</summary>
     public static void Write(Utf8JsonWriter writer, object value)
-        => WriteRecord(writer, value, PersistedShape.For(value.GetType()));
+        => WriteRecord(writer, value, PersistedShape.ForRoot(value.GetType()));
 
     private static ReadOnlySpan<byte> WriteUtf8Span(object value)
     {
@@ -77,7 +77,7 @@ public static class StateJson
     {
         if (root.ValueKind != JsonValueKind.Object)
             return StateJsonResult.Failed($"expected a JSON object, found {root.ValueKind}");
-        var shape = PersistedShape.For(target.GetType());
+        var shape = PersistedShape.ForRoot(target.GetType());
         if (shape.Kind != ValueKind.Record)
             return StateJsonResult.Failed($"{target.GetType().Name} is not a record");
         var reader = new Reader(strict);
