@@ -15,6 +15,7 @@ internal sealed partial class ObjectRegistry
     private readonly List<Component> componentDestroyQueue = new();
     private readonly List<SceneObject> batchObjects = new();
     private readonly List<Component> activationScratch = new();
+    private readonly List<SceneObject> activationRoots = new();
     private int batchDepth;
     private bool needsCompaction;
 
@@ -48,10 +49,19 @@ internal sealed partial class ObjectRegistry
     /// <summary>Runs the creation and enable hooks of a finished build, marked classes first.</summary>
     public void ActivateDeferred(IReadOnlyList<SceneObject> objects)
     {
+        var subtreeRoots = activationRoots;
+        subtreeRoots.Clear();
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var parent = objects[i].Transform.Parent;
+            if (parent is null || !parent.Object.Deferred)
+                subtreeRoots.Add(objects[i]);
+        }
         for (int i = 0; i < objects.Count; i++)
             objects[i].Deferred = false;
-        for (int i = 0; i < objects.Count; i++)
-            RecomputeActivity(objects[i]);
+        for (int i = 0; i < subtreeRoots.Count; i++)
+            RecomputeActivity(subtreeRoots[i]);
+        subtreeRoots.Clear();
 
         var components = activationScratch;
         components.Clear();

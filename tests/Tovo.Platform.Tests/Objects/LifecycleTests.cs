@@ -147,6 +147,36 @@ public sealed class LifecycleTests
         Assert.Equal(1, log.Count(l => l == "sib:start"));
     }
 
+    [Fact]
+    public void An_object_removed_at_once_during_its_creation_skips_the_rest_of_its_hooks()
+    {
+        using var t = new TestEngine();
+        var log = new List<string>();
+        var template = new ObjectTemplate("dup", root =>
+        {
+            root.AddComponent(new RemovesItsObject());
+            root.AddComponent(new Recorder { Log = log, Label = "later" });
+            root.Engine.CreateObject("child", root.Transform).AddComponent(new Recorder { Log = log, Label = "child" });
+        });
+        var copy = t.Engine.Instantiate(template);
+        t.Frames(1);
+        Assert.False(copy.IsAlive());
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void Objects_created_in_a_tick_start_next_frame_and_one_destroyed_in_the_same_frame_never_ticks()
+    {
+        using var t = new TestEngine();
+        var log = new List<string>();
+        var spawner = t.Engine.CreateObject("s").AddComponent(new SpawnsOnce { Log = log });
+        t.Frames(1);
+        Assert.Equal(new[] { "kept:create", "kept:enable", "gone:create", "gone:enable", "gone:disable", "gone:destroy" }, log);
+        log.Clear();
+        t.Frames(1);
+        Assert.Equal(new[] { "kept:start", "kept:tick", "kept:late" }, log);
+    }
+
     private sealed class DestroyOnTick : Behaviour
     {
         public bool SawSelfAliveAfterDestroy;
@@ -163,5 +193,26 @@ public sealed class LifecycleTests
         public List<string> Log = new();
 
         protected override void OnCreate() => Object.AddComponent(new Recorder { Log = Log, Label = "sib", RecordTicks = false });
+    }
+
+    private sealed class RemovesItsObject : Behaviour
+    {
+        protected override void OnCreate() => Object.DestroyImmediate();
+    }
+
+    private sealed class SpawnsOnce : Behaviour
+    {
+        public List<string> Log = new();
+        private bool done;
+
+        protected override void OnTick()
+        {
+            if (done) return;
+            done = true;
+            Engine.CreateObject("kept").AddComponent(new Recorder { Log = Log, Label = "kept" });
+            var gone = Engine.CreateObject("gone");
+            gone.AddComponent(new Recorder { Log = Log, Label = "gone" });
+            gone.Destroy();
+        }
     }
 }
