@@ -1,4 +1,6 @@
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using System.Reflection;
 using Tovo.Platform.Objects;
@@ -33,6 +35,7 @@ internal sealed class PersistedMember
         Field = field;
         Name = field.Name;
         Shape = shape;
+        (Get, Set) = Accessors(field);
     }
 
     public FieldInfo Field { get; }
@@ -40,6 +43,26 @@ internal sealed class PersistedMember
     public string Name { get; }
 
     public PersistedShape Shape { get; }
+
+    public Func<object, object?> Get { get; }
+
+    public Action<object, object?> Set { get; }
+
+    // Compiled once per field: reflection's GetValue/SetValue cost several times more per call, and
+    // a scene load restores thousands of fields. Fields of structs and read-only fields keep reflection.
+    private static (Func<object, object?>, Action<object, object?>) Accessors(FieldInfo field)
+    {
+        var owner = field.DeclaringType!;
+        if (owner.IsValueType || field.IsInitOnly || !RuntimeFeature.IsDynamicCodeCompiled)
+            return (field.GetValue, field.SetValue);
+        var target = Expression.Parameter(typeof(object), "target");
+        var value = Expression.Parameter(typeof(object), "value");
+        var access = Expression.Field(Expression.Convert(target, owner), field);
+        var get = Expression.Lambda<Func<object, object?>>(Expression.Convert(access, typeof(object)), target).Compile();
+        var set = Expression.Lambda<Action<object, object?>>(
+            Expression.Assign(access, Expression.Convert(value, field.FieldType)), target, value).Compile();
+        return (get, set);
+    }
 }
 
 /// <summary>
@@ -77,9 +100,17 @@ internal sealed class PersistedShape
     public PersistedMember? Find(string name)
         => byName is not null && byName.TryGetValue(name, out var m) ? m : null;
 
-    public object Create() => Type.IsValueType && constructor is null
-        ? Activator.CreateInstance(Type)!
-        : constructor!.Invoke(null);
+    public object Create() => (factory ??= BuildFactory())();
+
+    private Func<object>? factory;
+
+    private Func<object> BuildFactory()
+    {
+        if (!RuntimeFeature.IsDynamicCodeCompiled)
+            return Type.IsValueType && constructor is null ? () => Activator.CreateInstance(Type)! : () => constructor!.Invoke(null);
+        Expression body = constructor is null ? Expression.New(Type) : Expression.New(constructor);
+        return Expression.Lambda<Func<object>>(Expression.Convert(body, typeof(object))).Compile();
+    }
 
     public static PersistedShape For(Type type)
     {
