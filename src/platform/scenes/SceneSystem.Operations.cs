@@ -139,6 +139,7 @@ public sealed partial class SceneSystem
         op.Progress = 1f;
         op.IsDone = true;
         engine.Log.Info($"Scene '{scene.Name}' loaded ({op.Kind}).");
+        SceneLoaded?.Invoke(scene);
     }
 
     private void FinishUnload(SceneOperation op)
@@ -169,6 +170,7 @@ public sealed partial class SceneSystem
 
     private void DestroyScene(Scene scene)
     {
+        SceneUnloading?.Invoke(scene);
         var roots = scene.RootObjects.ToArray();
         foreach (var root in roots)
             engine.Objects.DestroyNow(root);

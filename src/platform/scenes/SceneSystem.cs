@@ -41,6 +41,12 @@ public sealed partial class SceneSystem
     /// <summary>Holds objects that survive replacing loads.</summary>
     public Scene Persistent { get; }
 
+    /// <summary>Raised once a loaded scene's objects are live (after their creation hooks).</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    /// <summary>Raised just before a scene's objects are destroyed, by an unload or a replacing load.</summary>
+    public event Action<Scene>? SceneUnloading;
+
     /// <summary>Operations waiting or in progress.</summary>
     public int PendingOperations => operations.Count;
 
