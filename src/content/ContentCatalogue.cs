@@ -1,4 +1,5 @@
 using Tovo.Content.Sandbox;
+using Tovo.Content.Scenes.Animation;
 using Tovo.Platform;
 
 namespace Tovo.Content;
@@ -13,6 +14,7 @@ public static class ContentCatalogue
     {
         var catalogue = engine.Scenes.Catalogue;
         SandboxScene.Register(catalogue);
+        AnimationShowcase.Register(catalogue);
     }
 
     /// <summary>The scene a plain start opens: the first of the catalogue, or null when it is empty.</summary>
