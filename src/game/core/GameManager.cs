@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Tovo.Platform.Animation;
 using Tovo.Platform.Input;
 using Tovo.Platform.Objects;
 using Tovo.Platform.Scenes;
@@ -21,7 +22,7 @@ public class GameManager : Manager
     public string? startLevel;
     public string? menuLevel;
     public SceneObject? loadingPanel;
-    public SceneObject? deadPanel;
+    public AnimationController? deadPanel;
     public List<SceneObject> desibleOnDead = new();
     public Button? goToMenu;
     public bool isMobile;
@@ -162,7 +163,8 @@ public class GameManager : Manager
                 desibleOnDead[i].SetActive(false);
         LockCursorHandler = false;
         LockCursor(false);
-        ShowPanel(deadPanel, true);
+        if (deadPanel.IsAlive())
+            deadPanel.SetTrigger("Play");
     }
 
     /// <summary>Raises the sound broadcast at <paramref name="position"/> when anyone listens.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tovo.Platform.Animation;
 using Tovo.Platform.Input;
 using Tovo.Platform.Objects;
 using Tovo.Platform.UI;
@@ -148,16 +149,30 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_death_screen_button_returns_to_the_menu()
+    public void Death_plays_the_death_screen_and_its_button_returns_to_the_menu()
     {
+        var screen = new ControllerAsset("DeathScreen").AddTrigger("Play");
+        var machine = screen.AddLayer("Base").StateMachine;
+        var hidden = machine.AddState("Hidden");
+        hidden.AddTransition(machine.AddState("FadeIn")).If("Play").Over(0f);
         world.Engine.Scenes.Catalogue.Add("Street", "Scenes/Street.scene", s => SpineWorld.BuildRoot(s, root =>
         {
-            var button = s.CreateObject("GoToMenu", root.Transform).AddComponent<Button>();
-            root.GetComponent<GameManager>()!.goToMenu = button;
+            var game = root.GetComponent<GameManager>()!;
+            var panel = s.CreateObject("DeadPanel", root.Transform);
+            game.deadPanel = panel.AddComponent<AnimationController>();
+            game.deadPanel.Asset = screen;
+            game.goToMenu = s.CreateObject("GoToMenu", panel.Transform).AddComponent<Button>();
         }));
         world.Load("Street");
         var game = world.Game;
+        world.Frames(2);
+        Assert.True(game.deadPanel!.GetCurrentState(0).IsName("Hidden"));
+
         game.Dead();
+        world.Frames(1);
+        Assert.True(game.deadPanel.GetCurrentState(0).IsName("FadeIn"));
+        Assert.Equal(1f, world.Engine.Time.TimeScale); // death does not pause
+
         game.goToMenu!.Click();
         Assert.Equal("Menu", world.Engine.Scenes.ActiveScene.Name);
         Assert.False(game.IsAlive());
