@@ -18,10 +18,13 @@ public sealed record CommandLine
     /// <summary>Quality level index for this run, overriding the stored one.</summary>
     public int? Quality { get; init; }
     public bool Help { get; init; }
+    /// <summary>Start with the collider outlines (F3) and the navigation view (F4) shown.</summary>
+    public bool ShowColliders { get; init; }
+    public bool ShowNavigation { get; init; }
 
     public const string Usage =
         "usage: Tovo [--scene NAME] [--width W] [--height H] [--fullscreen] [--frames N] [--screenshot PATH]\n" +
-        "            [--quality INDEX] [--headless] [--stats]\n" +
+        "            [--quality INDEX] [--headless] [--stats] [--show-colliders] [--show-navigation]\n" +
         "  --scene NAME       first scene to load (default: the first in the catalogue)\n" +
         "  --width/--height   window size in pixels (default 1280x720)\n" +
         "  --fullscreen       start full screen at the monitor's size\n" +
@@ -29,7 +32,9 @@ public sealed record CommandLine
         "  --screenshot PATH  save the last frame as a PNG (with --frames)\n" +
         "  --quality INDEX    graphics quality level for this run (0 = lowest)\n" +
         "  --headless         no window, no GPU, no sound card (default 600 frames)\n" +
-        "  --stats            print frame time and managed allocation per frame at exit";
+        "  --stats            print frame time and managed allocation per frame at exit\n" +
+        "  --show-colliders   start with collider outlines shown (F3 toggles them)\n" +
+        "  --show-navigation  start with the navigation mesh and paths shown (F4 toggles them)";
 
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says what was wrong.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -50,6 +55,8 @@ public sealed record CommandLine
                 case "--headless": result = result with { Headless = true }; break;
                 case "--fullscreen": result = result with { FullScreen = true }; break;
                 case "--stats": result = result with { Stats = true }; break;
+                case "--show-colliders": result = result with { ShowColliders = true }; break;
+                case "--show-navigation": result = result with { ShowNavigation = true }; break;
                 case "--help" or "-h": result = result with { Help = true }; break;
                 default: error ??= $"Unknown option '{arg}'."; break;
             }

@@ -54,6 +54,7 @@ internal sealed class DesktopHost
         engine.Services.Set<ITextMeasurer>(font);
         using var renderer = new SceneRenderer(engine, graphics);
         renderer.WarmUp();
+        renderer.ShowColliders = options.ShowColliders;
         using var painter = new UiPainter(engine, font);
         using var audio = new RaylibAudioDevice(engine.Log, enabled: Environment.GetEnvironmentVariable("TOVO_NO_AUDIO") != "1");
         var mixer = AudioMixer.Of(engine);
@@ -61,6 +62,8 @@ internal sealed class DesktopHost
         var world = RenderWorld.Of(engine);
 
         engine.Scenes.LoadScene(scene);
+        if (options.ShowNavigation)
+            renderer.ShowNavigation = true;
         var stats = new FrameStats(options.Frames > 0 ? options.Frames : 36_000);
         var shadowBudget = new ShadowBudget(engine.Log);
         int frame = 0;
@@ -76,6 +79,7 @@ internal sealed class DesktopHost
                 float frameTime = Raylib.GetFrameTime();
                 float delta = options.Frames > 0 ? FixedDelta : Math.Clamp(frameTime, 0f, 0.1f);
                 shadowBudget.Update(frameTime, graphics.TargetFrameRate);
+                ToggleDebugViews(renderer);
                 engine.RunFrame(delta);
                 audio.Sync(mixer);
                 Raylib.BeginDrawing();
@@ -101,6 +105,15 @@ internal sealed class DesktopHost
                 engine.Services.Remove<ITextMeasurer>();
         }
         return 0;
+    }
+
+    /// <summary>F3 shows collider outlines, F4 the navigation mesh and agents' paths.</summary>
+    private static void ToggleDebugViews(SceneRenderer renderer)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+            renderer.ShowColliders = !renderer.ShowColliders;
+        if (Raylib.IsKeyPressed(KeyboardKey.F4))
+            renderer.ShowNavigation = !renderer.ShowNavigation;
     }
 
     /// <summary>Reads the back buffer before the swap (reading after it is undefined in GL) and writes a PNG.</summary>

@@ -113,6 +113,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         DrawOpaque();
         DrawLines(glCamera);
         DrawParticles(glCamera, camera.Transform.Position, settings);
+        DrawDebugLines(camera);
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(0.01, 1000.0);
     }
