@@ -1,0 +1,100 @@
+namespace Tovo.Platform.Input;
+
+public sealed partial class InputSystem
+{
+    /// <summary>A virtual axis, smoothed (movement axes ease in and out on keys; look axes read as <see cref="GetAxisRaw"/>).</summary>
+    public float GetAxis(string name)
+    {
+        int i = AxisIndex(name);
+        return i < 0 ? 0f : virtualValues.Smoothed(i);
+    }
+
+    /// <summary>A virtual axis without smoothing: keys give exactly -1, 0 or 1.</summary>
+    public float GetAxisRaw(string name)
+    {
+        int i = AxisIndex(name);
+        return i < 0 ? 0f : virtualValues.Raw(i);
+    }
+
+    /// <summary>The virtual button is held this frame.</summary>
+    public bool GetButton(string name)
+    {
+        int i = ButtonIndex(name);
+        return i >= 0 && virtualValues.Held(i);
+    }
+
+    /// <summary>The virtual button went down this frame (true in the press frame only).</summary>
+    public bool GetButtonDown(string name)
+    {
+        int i = ButtonIndex(name);
+        return i >= 0 && virtualValues.Down(i);
+    }
+
+    /// <summary>The virtual button went up this frame.</summary>
+    public bool GetButtonUp(string name)
+    {
+        int i = ButtonIndex(name);
+        return i >= 0 && virtualValues.Up(i);
+    }
+
+    /// <summary>Writes the current bindings and options to the config folder.</summary>
+    public bool SaveBindings()
+    {
+        try
+        {
+            BindingsFile.Save(BindingsPath, Bindings);
+            return true;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Input bindings not saved to '{BindingsPath}': {error.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Back to the default bindings and options (not stored until <see cref="SaveBindings"/>).</summary>
+    public void ResetBindings() => Bindings = DefaultBindings.Create();
+
+    /// <summary>
+    /// The first key, mouse button, pad button or pulled trigger that went down this frame, for a
+    /// rebinding screen ("press a key for Reload").
+    /// </summary>
+    public bool TryCaptureControl(out InputControl control)
+    {
+        var raw = Raw;
+        for (int k = 1; k <= (int)Key.KeypadMinus; k++)
+            if (raw.GetKeyDown((Key)k)) { control = InputControl.Of((Key)k); return true; }
+        for (int b = 0; b <= (int)MouseButton.Forward; b++)
+            if (raw.GetMouseButtonDown((MouseButton)b)) { control = InputControl.Of((MouseButton)b); return true; }
+        foreach (var pad in raw.Gamepads)
+        {
+            if (!pad.Connected) continue;
+            for (int b = 0; b <= (int)GamepadButton.DpadRight; b++)
+                if (pad.GetButtonDown((GamepadButton)b)) { control = InputControl.Of((GamepadButton)b); return true; }
+            if (pad.GetAxis(GamepadAxis.LeftTrigger) > Options.TriggerThreshold) { control = InputControl.Of(GamepadAxis.LeftTrigger); return true; }
+            if (pad.GetAxis(GamepadAxis.RightTrigger) > Options.TriggerThreshold) { control = InputControl.Of(GamepadAxis.RightTrigger); return true; }
+        }
+        control = default;
+        return false;
+    }
+
+    private int AxisIndex(string name)
+    {
+        int i = Bindings.IndexOfAxis(name);
+        if (i < 0) WarnUnknown(name, "axis");
+        return i;
+    }
+
+    private int ButtonIndex(string name)
+    {
+        int i = Bindings.IndexOfButton(name);
+        if (i < 0) WarnUnknown(name, "button");
+        return i;
+    }
+
+    private void WarnUnknown(string name, string kind)
+    {
+        if (unknownNames.Add(name))
+            Log.Warning($"Virtual input {kind} '{name}' is not bound; it reads as released/zero.");
+    }
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Tovo.Platform.Diagnostics;
+
+namespace Tovo.Platform.Input;
+
+/// <summary>
+/// The game's input: the native API (keys, mouse, touches, the platform's smoothed axes, the cursor)
+/// and the virtual input (named axes and buttons merged from the bindings, gamepads and on-screen
+/// controls). Runs in the input stage right after <see cref="InputHub"/>, so every tick of the frame
+/// reads the same values. Reach it with <c>engine.Services.Require&lt;InputSystem&gt;()</c> or
+/// <see cref="Install"/>.
+/// </summary>
+public sealed partial class InputSystem : IFrameSystem
+{
+    private readonly Engine engine;
+    private readonly BindingEvaluator virtualValues = new();
+    private readonly BindingEvaluator nativeValues = new();
+    private readonly InputBindings nativeBindings = DefaultBindings.CreateNative();
+    private readonly OnScreenInput onScreen = new();
+    private readonly List<IOnScreenInputSource> onScreenSources = new();
+    private readonly List<IInputPass> passes = new();
+    private readonly HashSet<string> unknownNames = new(StringComparer.Ordinal);
+
+    private InputSystem(Engine engine, InputHub hub)
+    {
+        this.engine = engine;
+        Hub = hub;
+        BindingsPath = BindingsFile.PathIn(engine.Folders.ConfigFolder);
+        Bindings = BindingsFile.Load(BindingsPath, engine.Log);
+    }
+
+    /// <summary>The engine's input system, created (with its hub) and plugged into the input stage on first use.</summary>
+    public static InputSystem Install(Engine engine)
+    {
+        var existing = engine.Services.Get<InputSystem>();
+        if (existing is not null)
+            return existing;
+        var hub = InputHub.Install(engine);
+        var input = new InputSystem(engine, hub);
+        engine.Services.Set(input);
+        engine.AddSystem(FrameStage.Input, input);
+        return input;
+    }
+
+    public InputHub Hub { get; }
+
+    /// <summary>This frame's raw device state.</summary>
+    public RawInputState Raw => Hub.State;
+
+    /// <summary>The virtual bindings in use; edit them to rebind, then <see cref="SaveBindings"/>.</summary>
+    public InputBindings Bindings { get; private set; }
+
+    public InputOptions Options => Bindings.Options;
+
+    /// <summary>Where the bindings are stored (the config folder).</summary>
+    public string BindingsPath { get; }
+
+    /// <summary>The device kind the player used last (touch controls show while it is touch).</summary>
+    public InputDeviceKind LastDevice { get; private set; }
+
+    /// <summary>On-screen touch controls should be visible: touch is in use or the option asks for them.</summary>
+    public bool TouchControlsVisible => Options.ShowTouchControls || LastDevice == InputDeviceKind.Touch;
+
+    public void Run(FrameStage stage)
+    {
+        var raw = Hub.State;
+        float dt = engine.Time.UnscaledDeltaTime;
+        TrackLastDevice(raw);
+        nativeValues.Update(nativeBindings, raw, dt, null);
+
+        for (int i = 0; i < passes.Count; i++)
+            passes[i].BeforeMerge(this);
+
+        onScreen.Reset(Bindings);
+        for (int i = 0; i < onScreenSources.Count; i++)
+            onScreenSources[i].Contribute(onScreen);
+        virtualValues.Update(Bindings, raw, dt, onScreen);
+
+        for (int i = 0; i < passes.Count; i++)
+            passes[i].AfterMerge(this);
+    }
+
+    /// <summary>Registers an on-screen control; it contributes every frame until removed.</summary>
+    public void AddOnScreenSource(IOnScreenInputSource source)
+    {
+        if (!onScreenSources.Contains(source))
+            onScreenSources.Add(source);
+    }
+
+    public void RemoveOnScreenSource(IOnScreenInputSource source) => onScreenSources.Remove(source);
+
+    internal void AddPass(IInputPass pass)
+    {
+        if (!passes.Contains(pass))
+            passes.Add(pass);
+    }
+
+    internal Engine Engine => engine;
+
+    internal DebugLog Log => engine.Log;
+
+    private void TrackLastDevice(RawInputState raw)
+    {
+        if (raw.Touches.Count > 0)
+        {
+            LastDevice = InputDeviceKind.Touch;
+            return;
+        }
+        if (raw.AnyKey() || raw.MouseDelta != Vector2.Zero || AnyMouseButton(raw))
+        {
+            LastDevice = InputDeviceKind.KeyboardMouse;
+            return;
+        }
+        foreach (var pad in raw.Gamepads)
+            if (pad.Connected && PadActive(pad))
+            {
+                LastDevice = InputDeviceKind.Gamepad;
+                return;
+            }
+    }
+
+    private static bool AnyMouseButton(RawInputState raw)
+    {
+        for (int b = 0; b <= (int)MouseButton.Forward; b++)
+            if (raw.GetMouseButton((MouseButton)b)) return true;
+        return false;
+    }
+
+    private bool PadActive(GamepadState pad)
+    {
+        for (int b = 0; b <= (int)GamepadButton.DpadRight; b++)
+            if (pad.GetButton((GamepadButton)b)) return true;
+        for (int a = 0; a <= (int)GamepadAxis.RightTrigger; a++)
+            if (MathF.Abs(pad.GetAxis((GamepadAxis)a)) > Math.Max(Options.DeadZone, 0.3f)) return true;
+        return false;
+    }
+}

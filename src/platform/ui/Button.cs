@@ -1,0 +1,23 @@
+namespace Tovo.Platform.UI;
+
+/// <summary>A button: runs its click actions, in order, when clicked or submitted while interactable.</summary>
+public sealed class Button : Selectable, IClickReceiver, ISubmitReceiver
+{
+    /// <summary>The click actions.</summary>
+    public UiAction Clicked { get; } = new();
+
+    /// <summary>Runs the click actions as a click would (nothing when not interactable or hidden).</summary>
+    public void Click()
+    {
+        if (CanOperate)
+            Clicked.Invoke();
+    }
+
+    public void PointerClicked(PointerEvent e)
+    {
+        if (e.Button == Input.MouseButton.Left)
+            Click();
+    }
+
+    public void Submitted() => Click();
+}

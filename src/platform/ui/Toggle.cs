@@ -1,0 +1,57 @@
+namespace Tovo.Platform.UI;
+
+/// <summary>An on/off box; a click or submit flips it and runs the change actions with the new value.</summary>
+public sealed class Toggle : Selectable, IClickReceiver, ISubmitReceiver
+{
+    private bool isOn;
+
+    public UiAction<bool> ValueChanged { get; } = new();
+
+    /// <summary>Setting a different value runs the change actions.</summary>
+    public bool IsOn
+    {
+        get => isOn;
+        set => Set(value, notify: true);
+    }
+
+    public UiColor BoxColor { get; set; } = new(0.15f, 0.15f, 0.15f, 0.9f);
+
+    public UiColor CheckColor { get; set; } = new(0.95f, 0.8f, 0.3f);
+
+    public void SetWithoutNotify(bool value) => Set(value, notify: false);
+
+    public void PointerClicked(PointerEvent e)
+    {
+        if (CanOperate && e.Button == Input.MouseButton.Left)
+            IsOn = !IsOn;
+    }
+
+    public void Submitted()
+    {
+        if (CanOperate)
+            IsOn = !IsOn;
+    }
+
+    protected internal override void Draw(UiDrawList list, UiRect rect, float scale)
+    {
+        float side = Math.Min(rect.Height, rect.Width);
+        var box = new UiRect(rect.X, rect.Y + (rect.Height - side) * 0.5f, side, side);
+        var tint = CurrentTint;
+        list.Rect(box, new UiColor(BoxColor.R * tint.R, BoxColor.G * tint.G, BoxColor.B * tint.B, BoxColor.A * tint.A), 4f * scale);
+        if (isOn)
+        {
+            float inset = side * 0.22f;
+            list.Rect(new UiRect(box.X + inset, box.Y + inset, side - 2 * inset, side - 2 * inset), CheckColor, 2f * scale);
+        }
+        base.Draw(list, rect, scale);
+    }
+
+    private void Set(bool value, bool notify)
+    {
+        if (isOn == value)
+            return;
+        isOn = value;
+        if (notify)
+            ValueChanged.Invoke(value);
+    }
+}
