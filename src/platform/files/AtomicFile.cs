@@ -1,15 +1,18 @@
+using System.Runtime.InteropServices;
+
 namespace Tovo.Platform.Files;
 
 /// <summary>
 /// Writes a whole file so that a crash, a kill or a full disk mid-write never leaves a torn file where
 /// a good one was: write a temporary file beside it, flush it to disk, then swap it in.
 /// </summary>
-public static class AtomicFile
+public static partial class AtomicFile
 {
     public const string TempSuffix = ".tmp";
 
     /// <summary>Replaces <paramref name="path"/> with <paramref name="bytes"/>; keeps the old file as <paramref name="backupPath"/> when given.</summary>
-    public static void Write(string path, ReadOnlySpan<byte> bytes, string? backupPath = null)
+    /// <param name="beforeStep">Called before each step; a test throws from it to play a failure at that step.</param>
+    public static void Write(string path, ReadOnlySpan<byte> bytes, string? backupPath = null, Action<AtomicWriteStep>? beforeStep = null)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(folder);
@@ -18,13 +21,17 @@ public static class AtomicFile
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
+                beforeStep?.Invoke(AtomicWriteStep.Write);
                 stream.Write(bytes);
+                beforeStep?.Invoke(AtomicWriteStep.Flush);
                 stream.Flush(flushToDisk: true);
             }
+            beforeStep?.Invoke(AtomicWriteStep.Replace);
             if (File.Exists(path))
                 File.Replace(temp, path, backupPath, ignoreMetadataErrors: true);
             else
                 File.Move(temp, path);
+            SyncFolder(folder);
         }
         catch
         {
@@ -56,4 +63,40 @@ public static class AtomicFile
             return false;
         }
     }
+
+    // A rename is durable only once its folder is synced; .NET cannot open a folder, so ask libc.
+    // Best effort: a failure here leaves the file written, only its durability across a power cut less sure.
+    private static void SyncFolder(string folder)
+    {
+        if (!(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS()))
+            return;
+        try
+        {
+            int fd = open(folder, 0);
+            if (fd < 0)
+                return;
+            fsync(fd);
+            close(fd);
+        }
+        catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int open(string path, int flags);
+
+    [LibraryImport("libc", EntryPoint = "fsync")]
+    private static partial int fsync(int fd);
+
+    [LibraryImport("libc", EntryPoint = "close")]
+    private static partial int close(int fd);
+}
+
+/// <summary>The steps of <see cref="AtomicFile.Write"/>, in order.</summary>
+public enum AtomicWriteStep
+{
+    Write,
+    Flush,
+    Replace,
 }

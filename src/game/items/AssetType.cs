@@ -1,0 +1,7 @@
+namespace Tovo;
+
+public enum AssetType
+{
+    Item = 0,
+    Dialog = 1,
+}

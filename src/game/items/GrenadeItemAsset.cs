@@ -1,0 +1,19 @@
+namespace Tovo;
+
+/// <summary>Thrown from the hand; carried like any item, so its usage is generic even though its use text says "Equip".</summary>
+public sealed class GrenadeItemAsset : ItemAsset
+{
+    public float damage;
+    public float radio;
+    public float force;
+
+    public override string ToString() => $"Damage:{Number(damage)}";
+
+    public override ItemUsageType UsageType => ItemUsageType.Generic;
+
+    public override EquipInfo? EquipInfo => new(0, 0);
+
+    public override ItemBehaviourKind? BehaviourType => ItemBehaviourKind.GrenadeBehaviour;
+
+    public override string UseInfo => "Equip";
+}

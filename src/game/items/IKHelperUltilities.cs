@@ -1,0 +1,8 @@
+using Tovo.Platform.Objects;
+
+namespace Tovo;
+
+public class IKHelperUltilities : Behaviour
+{
+    public IKHelper? iks;
+}

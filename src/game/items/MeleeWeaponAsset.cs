@@ -1,0 +1,16 @@
+namespace Tovo;
+
+public sealed class MeleeWeaponAsset : ItemAsset
+{
+    public float damage;
+
+    public override string ToString() => $"Damage:{Number(damage)}";
+
+    public override ItemUsageType UsageType => ItemUsageType.Equip;
+
+    public override EquipInfo? EquipInfo => new(3, 3);
+
+    public override ItemBehaviourKind? BehaviourType => ItemBehaviourKind.MeleeWeaponBehaviour;
+
+    public override string UseInfo => "Equip";
+}

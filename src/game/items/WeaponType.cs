@@ -1,0 +1,7 @@
+namespace Tovo;
+
+public enum WeaponType
+{
+    Rifle = 0,
+    Pistol = 1,
+}

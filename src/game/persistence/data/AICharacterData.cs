@@ -1,0 +1,8 @@
+namespace Tovo.Data;
+
+public sealed class AICharacterData : Data
+{
+    public AICharacterData(string id) : base(id) { }
+
+    private AICharacterData() : base("") { }
+}

@@ -1,0 +1,10 @@
+namespace Tovo.Data;
+
+public sealed class IntData : Data
+{
+    public int i;
+
+    public IntData(string id) : base(id) { }
+
+    private IntData() : base("") { }
+}

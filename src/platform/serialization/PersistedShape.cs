@@ -1,0 +1,204 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+using Tovo.Platform.Objects;
+
+namespace Tovo.Platform.Serialization;
+
+/// <summary>How one declared type is written: a value kind and, for records, its members in order.</summary>
+internal enum ValueKind
+{
+    Skip,
+    Bool,
+    Int32,
+    Int64,
+    Single,
+    Double,
+    String,
+    Enum,
+    LayerMask,
+    Vector2,
+    Vector3,
+    Vector4,
+    Quaternion,
+    List,
+    Array,
+    Record,
+}
+
+internal sealed class PersistedMember
+{
+    public PersistedMember(FieldInfo field, PersistedShape shape)
+    {
+        Field = field;
+        Name = field.Name;
+        Shape = shape;
+    }
+
+    public FieldInfo Field { get; }
+
+    public string Name { get; }
+
+    public PersistedShape Shape { get; }
+}
+
+/// <summary>
+/// The persistent form of a type, worked out once and cached: public fields (unless
+/// <see cref="NonSerializedAttribute"/>) and fields marked <see cref="PersistedAttribute"/>, base
+/// class first, each class's fields in declaration order.
+/// </summary>
+internal sealed class PersistedShape
+{
+    private static readonly ConcurrentDictionary<Type, PersistedShape> Cache = new();
+    private static readonly ConcurrentDictionary<Type, PersistedShape> RootCache = new();
+    private PersistedMember[]? members;
+    private Dictionary<string, PersistedMember>? byName;
+    private ConstructorInfo? constructor;
+
+    private PersistedShape(Type type, ValueKind kind)
+    {
+        Type = type;
+        Kind = kind;
+    }
+
+    public Type Type { get; }
+
+    public ValueKind Kind { get; }
+
+    /// <summary>Element shape of lists and arrays.</summary>
+    public PersistedShape? Element { get; private set; }
+
+    public bool IsValueType => Type.IsValueType;
+
+    public bool CanCreate => Type.IsValueType || constructor is not null;
+
+    public PersistedMember[] Members => members ?? [];
+
+    public PersistedMember? Find(string name)
+        => byName is not null && byName.TryGetValue(name, out var m) ? m : null;
+
+    public object Create() => Type.IsValueType && constructor is null
+        ? Activator.CreateInstance(Type)!
+        : constructor!.Invoke(null);
+
+    public static PersistedShape For(Type type)
+    {
+        if (Cache.TryGetValue(type, out var shape))
+            return shape;
+        shape = Build(type);
+        return Cache.GetOrAdd(type, shape);
+    }
+
+    /// <summary>
+    /// The shape of a value written or read at the top: always its fields, even for a type that is
+    /// only a reference when it appears inside another record (a component saving its own state).
+    /// </summary>
+    public static PersistedShape ForRoot(Type type)
+    {
+        var shape = For(type);
+        if (shape.Kind == ValueKind.Record || type.IsPrimitive || type == typeof(string))
+            return shape;
+        return RootCache.GetOrAdd(type, static t =>
+        {
+            var root = new PersistedShape(t, ValueKind.Record);
+            root.ResolveMembers();
+            return root;
+        });
+    }
+
+    private static PersistedShape Build(Type type)
+    {
+        var kind = KindOf(type);
+        var shape = new PersistedShape(type, kind);
+        // Cache before resolving members so a record that refers to its own type terminates.
+        Cache.TryAdd(type, shape);
+        switch (kind)
+        {
+            case ValueKind.List:
+                shape.Element = For(type.GetGenericArguments()[0]);
+                break;
+            case ValueKind.Array:
+                shape.Element = For(type.GetElementType()!);
+                break;
+            case ValueKind.Record:
+                shape.ResolveMembers();
+                break;
+        }
+        return shape;
+    }
+
+    private void ResolveMembers()
+    {
+        constructor = Type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        var chain = new List<Type>();
+        for (var t = Type; t is not null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
+            chain.Add(t);
+        chain.Reverse();
+        var list = new List<PersistedMember>();
+        foreach (var level in chain)
+        {
+            var fields = level.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+            Array.Sort(fields, static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
+            foreach (var field in fields)
+            {
+                if (!IsPersistent(field))
+                    continue;
+                var shape = For(field.FieldType);
+                if (shape.Kind == ValueKind.Skip || (shape.Element is { Kind: ValueKind.Skip }))
+                    continue;
+                list.Add(new PersistedMember(field, shape));
+            }
+        }
+        members = list.ToArray();
+        byName = new Dictionary<string, PersistedMember>(StringComparer.Ordinal);
+        foreach (var m in members)
+            byName[m.Name] = m;
+    }
+
+    private static bool IsPersistent(FieldInfo field)
+    {
+        if (field.IsStatic || field.IsLiteral)
+            return false;
+        if (field.IsPublic)
+            return !field.IsDefined(typeof(NonSerializedAttribute), inherit: false);
+        return field.IsDefined(typeof(PersistedAttribute), inherit: false);
+    }
+
+    private static ValueKind KindOf(Type type)
+    {
+        if (type == typeof(bool)) return ValueKind.Bool;
+        if (type == typeof(int)) return ValueKind.Int32;
+        if (type == typeof(long)) return ValueKind.Int64;
+        if (type == typeof(float)) return ValueKind.Single;
+        if (type == typeof(double)) return ValueKind.Double;
+        if (type == typeof(string)) return ValueKind.String;
+        if (type.IsEnum) return ValueKind.Enum;
+        if (type == typeof(LayerMask)) return ValueKind.LayerMask;
+        if (type == typeof(Vector2)) return ValueKind.Vector2;
+        if (type == typeof(Vector3)) return ValueKind.Vector3;
+        if (type == typeof(Vector4)) return ValueKind.Vector4;
+        if (type == typeof(Quaternion)) return ValueKind.Quaternion;
+        if (type.IsArray)
+            return type.GetArrayRank() == 1 ? ValueKind.Array : ValueKind.Skip;
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+            return ValueKind.List;
+        if (!IsPlainRecord(type))
+            return ValueKind.Skip;
+        return ValueKind.Record;
+    }
+
+    /// <summary>References to live engine objects, shared assets, callbacks and library types are not values.</summary>
+    private static bool IsPlainRecord(Type type)
+    {
+        if (type.IsPrimitive || type.IsPointer || type.IsByRef || type.IsInterface || type.IsAbstract
+            || type == typeof(object) || type.IsGenericTypeDefinition)
+            return false;
+        if (typeof(Delegate).IsAssignableFrom(type) || typeof(IEngineObject).IsAssignableFrom(type)
+            || type == typeof(ObjectTemplate) || type.IsDefined(typeof(SharedReferenceAttribute), inherit: true))
+            return false;
+        var ns = type.Namespace ?? "";
+        if (ns == "System" || ns.StartsWith("System.", StringComparison.Ordinal) || ns.StartsWith("Microsoft.", StringComparison.Ordinal))
+            return false;
+        return true;
+    }
+}
