@@ -1,0 +1,32 @@
+namespace Tovo.Platform.Rendering;
+
+/// <summary>Surface look of a mesh: colour (times an optional texture), glow and shininess. Shared by many renderers.</summary>
+public sealed class Material
+{
+    public Material(string name) => Name = name;
+
+    public Material(string name, Color color) : this(name) => Color = color;
+
+    public string Name { get; }
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Multiplied with <see cref="Color"/>; null is plain colour.</summary>
+    public Texture? Texture { get; set; }
+
+    /// <summary>World units per texture repeat; textures on big surfaces tile.</summary>
+    public float TextureScale { get; set; } = 1f;
+
+    /// <summary>Light the surface gives off by itself (lamps, windows); black is none.</summary>
+    public Color Emission { get; set; } = Color.Black;
+
+    public float EmissionIntensity { get; set; } = 1f;
+
+    /// <summary>0 is matte, 1 is glossy.</summary>
+    public float Smoothness { get; set; } = 0.2f;
+
+    /// <summary>Ignores lights and fog (markers, debug).</summary>
+    public bool Unlit { get; set; }
+
+    public override string ToString() => Name;
+}
