@@ -65,8 +65,8 @@ public static class ParticlePresets
     public static readonly ParticleSettings Smoke = new()
     {
         MaxParticles = 48, Burst = 4, Rate = 12f, Duration = 2f, Looping = true, LifetimeMin = 1.5f, LifetimeMax = 3f,
-        SpeedMin = 0.2f, SpeedMax = 0.6f, ConeAngle = 25f, StartSize = 0.4f, EndSize = 1.6f,
-        StartColor = new Color(0.35f, 0.35f, 0.38f, 0.45f), EndColor = new Color(0.2f, 0.2f, 0.22f, 0f),
+        SpeedMin = 0.4f, SpeedMax = 0.9f, ConeAngle = 20f, StartSize = 0.5f, EndSize = 1.8f,
+        StartColor = new Color(0.55f, 0.55f, 0.58f, 0.5f), EndColor = new Color(0.35f, 0.35f, 0.38f, 0f),
         Gravity = -0.03f, Drag = 0.5f, Additive = false,
     };
 

@@ -1,0 +1,21 @@
+using Tovo.Content.Sandbox;
+using Tovo.Platform;
+
+namespace Tovo.Content;
+
+/// <summary>
+/// The one place where the shipped content plugs into an engine: every scene of the build is added
+/// to the scene catalogue here, in build order (the first is the default start scene).
+/// </summary>
+public static class ContentCatalogue
+{
+    public static void Register(Engine engine)
+    {
+        var catalogue = engine.Scenes.Catalogue;
+        SandboxScene.Register(catalogue);
+    }
+
+    /// <summary>The scene a plain start opens: the first of the catalogue, or null when it is empty.</summary>
+    public static string? DefaultScene(Engine engine)
+        => engine.Scenes.Catalogue.Count > 0 ? engine.Scenes.Catalogue.Entries[0].Name : null;
+}

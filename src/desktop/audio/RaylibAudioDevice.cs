@@ -1,0 +1,133 @@
+using Raylib_cs;
+using Tovo.Platform.Audio;
+using Tovo.Platform.Diagnostics;
+
+namespace Tovo.Desktop.Audio;
+
+/// <summary>
+/// Plays the mixer's voices on the sound card: one raylib sound per clip, one alias per voice slot
+/// (aliases share the clip's samples but play on their own, so one-shots overlap). When no device
+/// opens it logs once and does nothing: raylib crashes on aliases of a sound that failed to load, so
+/// nothing touches raylib audio after that.
+/// </summary>
+internal sealed unsafe class RaylibAudioDevice : IDisposable
+{
+    private readonly Dictionary<AudioClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
+    private readonly Sound[] aliases = new Sound[AudioMixer.MaxVoices];
+    private readonly AudioClip?[] aliasClips = new AudioClip?[AudioMixer.MaxVoices];
+    private readonly int[] seenGeneration = new int[AudioMixer.MaxVoices];
+    private readonly bool[] playing = new bool[AudioMixer.MaxVoices];
+    private readonly DebugLog log;
+
+    public RaylibAudioDevice(DebugLog log, bool enabled)
+    {
+        this.log = log;
+        if (!enabled)
+        {
+            log.Info("Audio: off by request; sounds run silent.");
+            return;
+        }
+        Raylib.InitAudioDevice();
+        Ready = Raylib.IsAudioDeviceReady();
+        if (!Ready)
+            log.Warning("Audio: no sound device could be opened; the game runs silent.");
+    }
+
+    public bool Ready { get; }
+
+    /// <summary>Brings the sound card in line with the mixer's voices; call once per frame after the engine frame.</summary>
+    public void Sync(AudioMixer mixer)
+    {
+        if (!Ready)
+            return;
+        Raylib.SetMasterVolume(mixer.MasterVolume);
+        var voices = mixer.Voices;
+        for (int i = 0; i < voices.Length; i++)
+        {
+            ref readonly var v = ref voices[i];
+            if (!v.Active)
+            {
+                if (playing[i])
+                {
+                    Raylib.StopSound(aliases[i]);
+                    playing[i] = false;
+                }
+                continue;
+            }
+            if (v.Generation != seenGeneration[i] || !playing[i])
+            {
+                seenGeneration[i] = v.Generation;
+                if (!Bind(i, v.Clip))
+                    continue;
+                Apply(i, v);
+                Raylib.PlaySound(aliases[i]);
+                playing[i] = true;
+                continue;
+            }
+            Apply(i, v);
+            // raylib sounds do not loop by themselves: start a looping voice again when it ran out.
+            if (v.Loop && !Raylib.IsSoundPlaying(aliases[i]))
+                Raylib.PlaySound(aliases[i]);
+        }
+    }
+
+    private void Apply(int slot, in Voice v)
+    {
+        var alias = aliases[slot];
+        Raylib.SetSoundVolume(alias, v.Gain);
+        // raylib's pan runs 1 (left) .. 0 (right), 0.5 centred.
+        Raylib.SetSoundPan(alias, 0.5f - Math.Clamp(v.Pan, -1f, 1f) * 0.5f);
+        Raylib.SetSoundPitch(alias, Math.Clamp(v.Pitch, 0.05f, 4f));
+    }
+
+    private bool Bind(int slot, AudioClip clip)
+    {
+        if (ReferenceEquals(aliasClips[slot], clip))
+            return true;
+        if (aliasClips[slot] is not null)
+        {
+            Raylib.StopSound(aliases[slot]);
+            Raylib.UnloadSoundAlias(aliases[slot]);
+            aliasClips[slot] = null;
+        }
+        var sound = SoundFor(clip);
+        if (!Raylib.IsSoundValid(sound))
+            return false;
+        aliases[slot] = Raylib.LoadSoundAlias(sound);
+        aliasClips[slot] = clip;
+        return true;
+    }
+
+    private Sound SoundFor(AudioClip clip)
+    {
+        if (sounds.TryGetValue(clip, out var sound))
+            return sound;
+        int count = clip.Samples.Length;
+        short* data = (short*)Raylib.MemAlloc((uint)(count * sizeof(short)));
+        for (int i = 0; i < count; i++)
+            data[i] = (short)(Math.Clamp(clip.Samples[i], -1f, 1f) * short.MaxValue);
+        var wave = new Wave { SampleCount = (uint)clip.FrameCount, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = (uint)clip.Channels, Data = data };
+        sound = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+        if (!Raylib.IsSoundValid(sound))
+            log.Warning($"Audio: clip '{clip.Name}' could not be loaded; it plays silent.");
+        sounds[clip] = sound;
+        return sound;
+    }
+
+    public void Dispose()
+    {
+        if (!Ready)
+            return;
+        for (int i = 0; i < aliases.Length; i++)
+            if (aliasClips[i] is not null)
+            {
+                Raylib.StopSound(aliases[i]);
+                Raylib.UnloadSoundAlias(aliases[i]);
+            }
+        foreach (var s in sounds.Values)
+            if (Raylib.IsSoundValid(s))
+                Raylib.UnloadSound(s);
+        Raylib.CloseAudioDevice();
+    }
+}

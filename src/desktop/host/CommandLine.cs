@@ -1,0 +1,86 @@
+using System.Globalization;
+
+namespace Tovo.Desktop.Host;
+
+/// <summary>What the game was started with. Unknown or malformed options are reported, never guessed.</summary>
+public sealed record CommandLine
+{
+    public string? Scene { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    /// <summary>Frames to run before exiting; 0 runs until the player quits.</summary>
+    public int Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public bool Headless { get; init; }
+    public bool FullScreen { get; init; }
+    /// <summary>Print frame-time and allocation figures at exit (the render benchmark reads them).</summary>
+    public bool Stats { get; init; }
+    /// <summary>Quality level index for this run, overriding the stored one.</summary>
+    public int? Quality { get; init; }
+    public bool Help { get; init; }
+
+    public const string Usage =
+        "usage: Tovo [--scene NAME] [--width W] [--height H] [--fullscreen] [--frames N] [--screenshot PATH]\n" +
+        "            [--quality INDEX] [--headless] [--stats]\n" +
+        "  --scene NAME       first scene to load (default: the first in the catalogue)\n" +
+        "  --width/--height   window size in pixels (default 1280x720)\n" +
+        "  --fullscreen       start full screen at the monitor's size\n" +
+        "  --frames N         run N frames on a fixed 1/60 s step, then exit\n" +
+        "  --screenshot PATH  save the last frame as a PNG (with --frames)\n" +
+        "  --quality INDEX    graphics quality level for this run (0 = lowest)\n" +
+        "  --headless         no window, no GPU, no sound card (default 600 frames)\n" +
+        "  --stats            print frame time and managed allocation per frame at exit";
+
+    /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says what was wrong.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var result = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            switch (arg)
+            {
+                case "--scene": result = result with { Scene = Value(args, ref i, arg, ref error) }; break;
+                case "--width": result = result with { Width = Int(args, ref i, arg, 64, 16384, ref error) }; break;
+                case "--height": result = result with { Height = Int(args, ref i, arg, 64, 16384, ref error) }; break;
+                case "--frames": result = result with { Frames = Int(args, ref i, arg, 1, int.MaxValue, ref error) }; break;
+                case "--screenshot": result = result with { ScreenshotPath = Value(args, ref i, arg, ref error) }; break;
+                case "--quality": result = result with { Quality = Int(args, ref i, arg, 0, 64, ref error) }; break;
+                case "--headless": result = result with { Headless = true }; break;
+                case "--fullscreen": result = result with { FullScreen = true }; break;
+                case "--stats": result = result with { Stats = true }; break;
+                case "--help" or "-h": result = result with { Help = true }; break;
+                default: error ??= $"Unknown option '{arg}'."; break;
+            }
+            if (error is not null)
+                return null;
+        }
+        if (result.ScreenshotPath is not null && result.Headless)
+            error = "--screenshot needs a window; it cannot be combined with --headless.";
+        return error is null ? result : null;
+    }
+
+    private static string? Value(IReadOnlyList<string> args, ref int i, string name, ref string? error)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            error = $"{name} needs a value.";
+            return null;
+        }
+        return args[++i];
+    }
+
+    private static int Int(IReadOnlyList<string> args, ref int i, string name, int min, int max, ref string? error)
+    {
+        string? text = Value(args, ref i, name, ref error);
+        if (text is null)
+            return 0;
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || v < min || v > max)
+        {
+            error = $"{name} needs a whole number from {min} to {max}, got '{text}'.";
+            return 0;
+        }
+        return v;
+    }
+}

@@ -1,0 +1,123 @@
+using Raylib_cs;
+using Tovo.Desktop.Audio;
+using Tovo.Desktop.Input;
+using Tovo.Desktop.Rendering;
+using Tovo.Desktop.UI;
+using Tovo.Platform;
+using Tovo.Platform.Audio;
+using Tovo.Platform.Input;
+using Tovo.Platform.Rendering;
+using Tovo.Platform.UI;
+
+namespace Tovo.Desktop.Host;
+
+/// <summary>
+/// The game in a window: opens it, plugs the raylib input device, renderer, UI painter and audio
+/// device into the engine, and runs the frame loop until the window closes or the game quits.
+/// Each pass: engine frame (input is polled in its first stage) → sound → 3D → UI → present.
+/// </summary>
+internal sealed class DesktopHost
+{
+    private const float FixedDelta = 1f / 60f;
+
+    private readonly Engine engine;
+    private readonly CommandLine options;
+
+    public DesktopHost(Engine engine, CommandLine options)
+    {
+        this.engine = engine;
+        this.options = options;
+    }
+
+    public int Run(string scene)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Frames == 0)
+            flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(options.Width, options.Height, engine.Options.GameName);
+        if (!Raylib.IsWindowReady())
+        {
+            engine.Log.Error("The window could not be opened.");
+            return 3;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var graphics = new DesktopGraphics(engine, options.Quality);
+        engine.Services.Set<IGraphicsSettings>(graphics);
+        // Scripted runs go as fast as they can on a fixed step; play holds the frame rate.
+        graphics.TargetFrameRate = options.Frames > 0 ? 0 : 60;
+        if (options.FullScreen)
+            graphics.FullScreen = true;
+
+        using var font = new UiFont(engine.Log);
+        engine.Services.Set<ITextMeasurer>(font);
+        using var renderer = new SceneRenderer(engine, graphics);
+        renderer.WarmUp();
+        using var painter = new UiPainter(engine, font);
+        using var audio = new RaylibAudioDevice(engine.Log, enabled: Environment.GetEnvironmentVariable("TOVO_NO_AUDIO") != "1");
+        var mixer = AudioMixer.Of(engine);
+        InputHub.Install(engine).AddDevice(new RaylibInputDevice());
+        var world = RenderWorld.Of(engine);
+
+        engine.Scenes.LoadScene(scene);
+        var stats = new FrameStats(options.Frames > 0 ? options.Frames : 36_000);
+        int frame = 0;
+        try
+        {
+            while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
+            {
+                frame++;
+                bool last = options.Frames > 0 && frame >= options.Frames;
+                stats.BeginFrame();
+                int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+                world.ScreenSize = new System.Numerics.Vector2(width, height);
+                float delta = options.Frames > 0 ? FixedDelta : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+                engine.RunFrame(delta);
+                audio.Sync(mixer);
+                Raylib.BeginDrawing();
+                var ui = engine.Services.Get<UiDrawList>();
+                renderer.Render(width, height, graphics.ResolutionScale, MathF.Max(world.ScreenBlur, ui?.BackgroundBlur ?? 0f));
+                if (ui is not null)
+                    painter.Draw(ui);
+                if (last && options.ScreenshotPath is not null)
+                    SaveScreenshot(options.ScreenshotPath);
+                Raylib.EndDrawing();
+                stats.EndFrame();
+                if (last)
+                    break;
+            }
+        }
+        finally
+        {
+            if (options.Stats)
+                stats.Print("desktop", renderer.DrawnCount);
+            engine.Settings.Flush();
+        }
+        return 0;
+    }
+
+    /// <summary>Reads the back buffer before the swap (reading after it is undefined in GL) and writes a PNG.</summary>
+    private void SaveScreenshot(string path)
+    {
+        string full = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(full);
+        if (folder is not null)
+            Directory.CreateDirectory(folder);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (ok)
+            engine.Log.Info($"Screenshot saved to '{full}'.");
+        else
+            engine.Log.Error($"Screenshot could not be written to '{full}'.");
+    }
+
+    /// <summary>Closes the window after the renderer and audio released their GPU and device resources.</summary>
+    public static void Close()
+    {
+        if (Raylib.IsWindowReady())
+            Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Tovo.Desktop.Rendering;
+
+/// <summary>One compiled variant of the lighting program (sized for a number of per-pixel lights) and its uniform slots.</summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    public readonly Shader Shader;
+    public readonly int MaxLights;
+    private readonly int viewPos, ambient, sunDir, sunColor, lightCount, lightPos, lightDir, lightColor;
+    private readonly int emission, smoothness, unlit, fogParams, fogColor, shadowLight, shadowTexel, lightVP, uvScale;
+    private readonly int vertexLightCount, vLightPos, vLightColor;
+
+    private LitShader(Shader shader, int maxLights)
+    {
+        Shader = shader;
+        MaxLights = maxLights;
+        viewPos = Loc("viewPos"); ambient = Loc("ambient"); sunDir = Loc("sunDir"); sunColor = Loc("sunColor");
+        lightCount = Loc("lightCount"); lightPos = Loc("lightPos"); lightDir = Loc("lightDir"); lightColor = Loc("lightColor");
+        emission = Loc("emission"); smoothness = Loc("smoothness"); unlit = Loc("unlit");
+        fogParams = Loc("fogParams"); fogColor = Loc("fogColor"); shadowLight = Loc("shadowLight"); shadowTexel = Loc("shadowTexel");
+        lightVP = Loc("lightVP"); uvScale = Loc("uvScale");
+        vertexLightCount = Loc("vertexLightCount"); vLightPos = Loc("vLightPos"); vLightColor = Loc("vLightColor");
+        Shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Loc("shadowMap");
+    }
+
+    public static LitShader? Load(int maxLights, out string? error)
+    {
+        var shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment(maxLights));
+        if (!Raylib.IsShaderValid(shader))
+        {
+            error = $"the lighting shader for {maxLights} lights did not compile";
+            return null;
+        }
+        error = null;
+        return new LitShader(shader, maxLights);
+    }
+
+    public void SetFrame(Vector3 eye, Vector3 ambientLinear, Vector3 fogLinear, Vector4 fog)
+    {
+        Raylib.SetShaderValue(Shader, viewPos, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, ambient, ambientLinear, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fogColor, fogLinear, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fogParams, fog, ShaderUniformDataType.Vec4);
+    }
+
+    public void SetSun(Vector3 direction, Vector3 color)
+    {
+        Raylib.SetShaderValue(Shader, sunDir, direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, sunColor, color, ShaderUniformDataType.Vec3);
+    }
+
+    public void SetLights(int count, Vector4[] positions, Vector4[] directions, Vector4[] colors)
+    {
+        Raylib.SetShaderValue(Shader, lightCount, count, ShaderUniformDataType.Int);
+        if (count == 0)
+            return;
+        fixed (Vector4* p = positions) Raylib.SetShaderValueV(Shader, lightPos, p, ShaderUniformDataType.Vec4, count);
+        fixed (Vector4* d = directions) Raylib.SetShaderValueV(Shader, lightDir, d, ShaderUniformDataType.Vec4, count);
+        fixed (Vector4* c = colors) Raylib.SetShaderValueV(Shader, lightColor, c, ShaderUniformDataType.Vec4, count);
+    }
+
+    public void SetVertexLights(int count, Vector4[] positions, Vector3[] colors)
+    {
+        Raylib.SetShaderValue(Shader, vertexLightCount, count, ShaderUniformDataType.Int);
+        if (count == 0)
+            return;
+        fixed (Vector4* p = positions) Raylib.SetShaderValueV(Shader, vLightPos, p, ShaderUniformDataType.Vec4, count);
+        fixed (Vector3* c = colors) Raylib.SetShaderValueV(Shader, vLightColor, c, ShaderUniformDataType.Vec3, count);
+    }
+
+    public void SetShadow(int lightIndex, float texel, in Matrix4x4 lightViewProjection)
+    {
+        Raylib.SetShaderValue(Shader, shadowLight, lightIndex, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, shadowTexel, texel, ShaderUniformDataType.Float);
+        Raylib.SetShaderValueMatrix(Shader, lightVP, lightViewProjection);
+    }
+
+    public void SetSurface(Vector3 emissionLinear, float smooth, bool isUnlit, float uvRepeat)
+    {
+        Raylib.SetShaderValue(Shader, emission, emissionLinear, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, smoothness, smooth, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, unlit, isUnlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, uvScale, uvRepeat, ShaderUniformDataType.Float);
+    }
+
+    private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Raylib_cs;
+using Tovo.Platform.Rendering;
+using EngineCamera = Tovo.Platform.Rendering.Camera;
+
+namespace Tovo.Desktop.Rendering;
+
+internal sealed unsafe partial class SceneRenderer
+{
+    /// <summary>Width and height in metres of the sun's shadow box around the view.</summary>
+    private const float SunShadowExtent = 40f;
+
+    private Raylib_cs.Material depthMaterial;
+    private Shader depthShader;
+    private RenderTexture2D shadowTarget;
+    private int shadowSize;
+    private Matrix4x4 lightViewProjection = Matrix4x4.Identity;
+
+    private void LoadShadowResources()
+    {
+        depthShader = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        depthMaterial = Raylib.LoadMaterialDefault();
+        if (Raylib.IsShaderValid(depthShader))
+            depthMaterial.Shader = depthShader;
+        else
+            engine.Log.Error("Renderer: the shadow depth shader did not compile; shadows are off.");
+    }
+
+    /// <summary>Draws the depth of the shadow casters as seen from <paramref name="light"/>; false when shadows cannot be drawn.</summary>
+    private bool RenderShadowMap(Light light, EngineCamera view, int size)
+    {
+        if (!Raylib.IsShaderValid(depthShader) || !EnsureShadowTarget(Math.Clamp(size, 256, 4096)))
+            return false;
+        var lightCamera = ShadowCamera(light, view, out float near, out float far);
+        Raylib.BeginTextureMode(shadowTarget);
+        Raylib.ClearBackground(Raylib_cs.Color.White);
+        Rlgl.SetClipPlanes(near, far);
+        Raylib.BeginMode3D(lightCamera);
+        lightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        var origin = light.Transform.Position;
+        float reachSq = light.Type == LightType.Directional ? SunShadowExtent * SunShadowExtent : light.Range * light.Range;
+        var centre = light.Type == LightType.Directional ? view.Transform.Position : origin;
+        var renderers = world.Renderers;
+        for (int i = 0; i < renderers.Length; i++)
+        {
+            var r = renderers[i];
+            if (!r.CastShadows || r.Mesh is null || r.Material is null || r.Material.Unlit)
+                continue;
+            if (r.WorldBounds.SqrDistance(centre) > reachSq)
+                continue;
+            Raylib.DrawMesh(cache.Get(r.Mesh), depthMaterial, Gl.Model(r.Transform.LocalToWorldMatrix));
+        }
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+        Rlgl.SetClipPlanes(0.01, 1000.0);
+        return true;
+    }
+
+    private static Camera3D ShadowCamera(Light light, EngineCamera view, out float near, out float far)
+    {
+        var t = light.Transform;
+        var forward = t.Forward;
+        var up = MathF.Abs(Vector3.Dot(forward, Vector3.UnitY)) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
+        if (light.Type == LightType.Directional)
+        {
+            var focus = view.Transform.Position + view.Transform.Forward * (SunShadowExtent * 0.35f);
+            var eye = focus - forward * 60f;
+            near = 0.5f;
+            far = 120f;
+            return new Camera3D(Gl.Point(eye), Gl.Point(focus), Gl.Point(up), SunShadowExtent, CameraProjection.Orthographic);
+        }
+        near = 0.1f;
+        far = MathF.Max(light.Range, 1f);
+        var p = t.Position;
+        return new Camera3D(Gl.Point(p), Gl.Point(p + forward), Gl.Point(up), Math.Clamp(light.SpotAngle + 4f, 5f, 170f), CameraProjection.Perspective);
+    }
+
+    private void BindShadow(LitShader shader, int lightIndex)
+    {
+        ref var slot = ref litMaterial.Maps[(int)MaterialMapIndex.Occlusion];
+        slot.Texture = shadowSize > 0 ? shadowTarget.Depth : whiteTexture;
+        shader.SetShadow(lightIndex, shadowSize > 0 ? 1f / shadowSize : 0f, lightViewProjection);
+    }
+
+    private bool EnsureShadowTarget(int size)
+    {
+        if (shadowSize == size)
+            return true;
+        UnloadShadowTarget();
+        uint fbo = Rlgl.LoadFramebuffer();
+        uint depth = Rlgl.LoadTextureDepth(size, size, false);
+        Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(fbo))
+        {
+            engine.Log.Error($"Renderer: a {size}x{size} shadow map could not be made; shadows are off.");
+            Rlgl.UnloadFramebuffer(fbo);
+            Rlgl.UnloadTexture(depth);
+            return false;
+        }
+        var depthTexture = new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
+        shadowTarget = new RenderTexture2D { Id = fbo, Texture = depthTexture, Depth = depthTexture };
+        shadowSize = size;
+        return true;
+    }
+
+    private void UnloadShadowTarget()
+    {
+        if (shadowSize == 0)
+            return;
+        Rlgl.UnloadFramebuffer(shadowTarget.Id);
+        Rlgl.UnloadTexture(shadowTarget.Depth.Id);
+        shadowSize = 0;
+    }
+
+    private void UnloadShadowResources()
+    {
+        UnloadShadowTarget();
+        if (Raylib.IsShaderValid(depthShader))
+            Raylib.UnloadShader(depthShader);
+    }
+}

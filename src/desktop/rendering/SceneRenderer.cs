@@ -1,0 +1,263 @@
+using System.Numerics;
+using Raylib_cs;
+using Tovo.Platform;
+using Tovo.Platform.Rendering;
+using EngineCamera = Tovo.Platform.Rendering.Camera;
+using EngineMaterial = Tovo.Platform.Rendering.Material;
+
+namespace Tovo.Desktop.Rendering;
+
+/// <summary>
+/// Draws the render world each frame: picks lights, draws the main light's shadow map, draws the
+/// visible mesh renderers with our lighting shader into an off-screen target at the quality level's
+/// render scale, adds particles and lines, then scales the target to the window (with edge smoothing
+/// or the menu blur). Nothing here allocates once the caches are warm.
+/// </summary>
+internal sealed unsafe partial class SceneRenderer : IDisposable
+{
+    private readonly Engine engine;
+    private readonly RenderWorld world;
+    private readonly IGraphicsSettings graphics;
+    private readonly GpuCache cache;
+    private readonly Dictionary<int, LitShader> shaders = new();
+    private readonly Dictionary<EngineMaterial, int> materialIds = new(ReferenceEqualityComparer.Instance);
+    private readonly LightSelection selection = new(8, ShaderSources.MaxVertexLights);
+    private readonly Vector4[] lightPos = new Vector4[8], lightDir = new Vector4[8], lightColor = new Vector4[8];
+    private readonly Vector4[] vertexPos = new Vector4[ShaderSources.MaxVertexLights];
+    private readonly Vector3[] vertexColor = new Vector3[ShaderSources.MaxVertexLights];
+    private Raylib_cs.Material litMaterial;
+    private Texture2D whiteTexture;
+    private LitShader? lit;
+    private MeshRenderer[] visible = new MeshRenderer[256];
+    private int[] sortKeys = new int[256];
+    private int visibleCount;
+    private RenderTexture2D target;
+    private bool hasTarget;
+    private bool warnedNoCamera;
+
+    public SceneRenderer(Engine engine, IGraphicsSettings graphics)
+    {
+        this.engine = engine;
+        this.graphics = graphics;
+        world = RenderWorld.Of(engine);
+        cache = new GpuCache(engine.Log);
+        litMaterial = Raylib.LoadMaterialDefault();
+        whiteTexture = litMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        LoadShadowResources();
+        LoadPostResources();
+        LoadParticleResources();
+    }
+
+    /// <summary>Mesh renderers drawn last frame (after culling).</summary>
+    public int DrawnCount { get; private set; }
+
+    public int CulledCount { get; private set; }
+
+    /// <summary>Compiles the programs the current quality level uses (first use costs tens of ms under software GL).</summary>
+    public void WarmUp() => ShaderFor(graphics.Quality.PixelLights);
+
+    /// <summary>Draws the frame; call between BeginDrawing and EndDrawing, before the UI.</summary>
+    public void Render(int screenWidth, int screenHeight, float resolutionScale, float blur)
+    {
+        var quality = graphics.Quality;
+        var settings = world.ActiveSettings;
+        var camera = world.MainCamera;
+        EnsureTarget(screenWidth, screenHeight, quality.RenderScale * resolutionScale);
+        lit = ShaderFor(quality.PixelLights);
+        if (camera is not null && lit is not null)
+        {
+            float far = MathF.Min(camera.FarClip, quality.DrawDistance);
+            var frustum = Frustum.FromViewProjection(camera.ViewMatrix * EngineCamera.Perspective(camera.FieldOfView, camera.Aspect, camera.NearClip, far));
+            var eye = camera.Transform.Position;
+            Cull(camera, frustum, far);
+            selection.Select(world.Lights, eye, frustum, quality.DrawDistance, quality.PixelLights);
+            bool shadows = quality.Shadows && selection.ShadowLight is not null && RenderShadowMap(selection.ShadowLight, camera, quality.ShadowMapSize);
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(Gl.Rgba(settings.SkyColor));
+            Draw3D(camera, settings, quality, far, shadows);
+            Raylib.EndTextureMode();
+        }
+        else
+        {
+            DrawnCount = 0;
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(Gl.Rgba(settings.SkyColor));
+            Raylib.EndTextureMode();
+            if (camera is null && !warnedNoCamera)
+            {
+                engine.Log.Warning("No enabled camera in the scene; only the sky is drawn.");
+                warnedNoCamera = true;
+            }
+        }
+        Present(screenWidth, screenHeight, quality.AntiAliasing && quality.RenderScale * resolutionScale >= 0.99f, blur);
+    }
+
+    private void Draw3D(EngineCamera camera, RenderSettings settings, QualityLevel quality, float far, bool shadows)
+    {
+        var glCamera = GlCamera(camera);
+        Rlgl.SetClipPlanes(camera.NearClip, far);
+        Raylib.BeginMode3D(glCamera);
+        SetFrameUniforms(camera, settings, quality, shadows);
+        DrawOpaque();
+        DrawLines(glCamera);
+        DrawParticles(glCamera, camera.Transform.Position, settings);
+        Raylib.EndMode3D();
+        Rlgl.SetClipPlanes(0.01, 1000.0);
+    }
+
+    private void Cull(EngineCamera camera, in Frustum frustum, float far)
+    {
+        visibleCount = 0;
+        int culled = 0;
+        var eye = camera.Transform.Position;
+        var mask = camera.CullingMask;
+        float farSq = far * far;
+        var renderers = world.Renderers;
+        for (int i = 0; i < renderers.Length; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh is null || r.Material is null || !mask.Contains(r.Object.Layer))
+                continue;
+            var bounds = r.WorldBounds;
+            if (bounds.SqrDistance(eye) > farSq || !frustum.Intersects(bounds))
+            {
+                culled++;
+                continue;
+            }
+            if (visibleCount == visible.Length)
+            {
+                Array.Resize(ref visible, visibleCount * 2);
+                Array.Resize(ref sortKeys, visibleCount * 2);
+            }
+            visible[visibleCount] = r;
+            sortKeys[visibleCount++] = MaterialId(r.Material);
+        }
+        // PERF: grouping by material sets the surface uniforms once per material, not per object.
+        Array.Sort(sortKeys, visible, 0, visibleCount);
+        DrawnCount = visibleCount;
+        CulledCount = culled;
+    }
+
+    private void DrawOpaque()
+    {
+        var shader = lit!;
+        litMaterial.Shader = shader.Shader;
+        int currentKey = -1;
+        ref var albedo = ref litMaterial.Maps[(int)MaterialMapIndex.Albedo];
+        for (int i = 0; i < visibleCount; i++)
+        {
+            var r = visible[i];
+            var m = r.Material!;
+            if (sortKeys[i] != currentKey)
+            {
+                currentKey = sortKeys[i];
+                shader.SetSurface(Gl.Linear(m.Emission, m.EmissionIntensity), m.Smoothness, m.Unlit, m.TextureScale > 0f ? 1f / m.TextureScale : 1f);
+                albedo.Texture = m.Texture is null ? whiteTexture : cache.Get(m.Texture);
+                albedo.Color = Gl.Rgba(m.Color);
+            }
+            Raylib.DrawMesh(cache.Get(r.Mesh!), litMaterial, Gl.Model(r.Transform.LocalToWorldMatrix));
+        }
+        visible.AsSpan(0, visibleCount).Clear();
+    }
+
+    private void SetFrameUniforms(EngineCamera camera, RenderSettings settings, QualityLevel quality, bool shadows)
+    {
+        var shader = lit!;
+        var fog = Vector4.Zero;
+        if (settings.Fog)
+        {
+            if (settings.FogMode == FogMode.Linear)
+                fog = new Vector4(1f, 0f, MathF.Min(settings.FogStart, quality.FogDistance * 0.5f), MathF.Min(settings.FogEnd, quality.FogDistance));
+            else
+                fog = new Vector4(2f, MathF.Max(settings.FogDensity, 2f / quality.FogDistance), 0f, 0f);
+        }
+        shader.SetFrame(Gl.Point(camera.Transform.Position), Gl.Linear(settings.AmbientColor, settings.AmbientIntensity), Gl.Linear(settings.FogColor), fog);
+        var sun = selection.Sun;
+        if (sun is not null)
+            shader.SetSun(Gl.Point(sun.Transform.Forward), Gl.Linear(sun.Color, sun.Intensity));
+        else
+            shader.SetSun(-Vector3.UnitY, Vector3.Zero);
+        var pixel = selection.PixelLights;
+        int shadowIndex = -1;
+        for (int i = 0; i < pixel.Length; i++)
+        {
+            var light = pixel[i];
+            var t = light.Transform;
+            lightPos[i] = new Vector4(Gl.Point(t.Position), MathF.Max(light.Range, 0.01f));
+            float inner = 1f, outer = -2f;
+            if (light.Type == LightType.Spot)
+                (inner, outer) = LightSelection.SpotCosines(light);
+            lightDir[i] = new Vector4(Gl.Point(t.Forward), outer);
+            lightColor[i] = new Vector4(Gl.Linear(light.Color, light.Intensity), inner);
+            if (shadows && light == selection.ShadowLight)
+                shadowIndex = i;
+        }
+        shader.SetLights(pixel.Length, lightPos, lightDir, lightColor);
+        var vertex = selection.VertexLights;
+        for (int i = 0; i < vertex.Length; i++)
+        {
+            vertexPos[i] = new Vector4(Gl.Point(vertex[i].Transform.Position), MathF.Max(vertex[i].Range, 0.01f));
+            vertexColor[i] = Gl.Linear(vertex[i].Color, vertex[i].Intensity);
+        }
+        shader.SetVertexLights(vertex.Length, vertexPos, vertexColor);
+        if (shadows && selection.ShadowLight == selection.Sun)
+            shadowIndex = 100;
+        BindShadow(shader, shadowIndex);
+    }
+
+    private static Camera3D GlCamera(EngineCamera camera)
+    {
+        var t = camera.Transform;
+        var p = t.Position;
+        return new Camera3D(Gl.Point(p), Gl.Point(p + t.Forward), Gl.Point(t.Up), camera.FieldOfView, CameraProjection.Perspective);
+    }
+
+    private LitShader? ShaderFor(int maxLights)
+    {
+        maxLights = Math.Clamp(maxLights, 1, 8);
+        if (shaders.TryGetValue(maxLights, out var shader))
+            return shader;
+        var loaded = LitShader.Load(maxLights, out var error);
+        if (loaded is null)
+            engine.Log.Error($"Renderer: {error}; 3D is not drawn.");
+        else
+            shaders[maxLights] = loaded;
+        return loaded;
+    }
+
+    private int MaterialId(EngineMaterial material)
+    {
+        if (!materialIds.TryGetValue(material, out int id))
+        {
+            id = materialIds.Count;
+            materialIds[material] = id;
+        }
+        return id;
+    }
+
+    private void EnsureTarget(int screenWidth, int screenHeight, float scale)
+    {
+        int w = Math.Max(1, (int)(screenWidth * Math.Clamp(scale, 0.25f, 1f)));
+        int h = Math.Max(1, (int)(screenHeight * Math.Clamp(scale, 0.25f, 1f)));
+        if (hasTarget && target.Texture.Width == w && target.Texture.Height == h)
+            return;
+        if (hasTarget)
+            Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        hasTarget = true;
+    }
+
+    public void Dispose()
+    {
+        foreach (var s in shaders.Values)
+            s.Dispose();
+        shaders.Clear();
+        if (hasTarget)
+            Raylib.UnloadRenderTexture(target);
+        UnloadShadowResources();
+        UnloadPostResources();
+        UnloadParticleResources();
+        cache.Dispose();
+    }
+}

@@ -1,0 +1,215 @@
+namespace Tovo.Desktop.Rendering;
+
+/// <summary>
+/// Our GLSL 330 programs. Lighting is done in linear space (albedo decoded from sRGB, the result
+/// encoded back); raylib itself does no colour-space handling. Loops are sized per quality level:
+/// under software GL the loop's code costs more than the number of lights in it.
+/// </summary>
+internal static class ShaderSources
+{
+    public const int MaxVertexLights = 4;
+
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 lightVP;
+        uniform float uvScale;
+        uniform int vertexLightCount;
+        uniform vec4 vLightPos[4];
+        uniform vec3 vLightColor[4];
+        out vec3 fragPos;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragShadowPos;
+        out vec3 fragVertexLight;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragPos = world.xyz;
+            fragTexCoord = vertexTexCoord * uvScale;
+            fragNormal = normalize(mat3(matNormal) * vertexNormal);
+            fragShadowPos = lightVP * world;
+            vec3 vl = vec3(0.0);
+            for (int i = 0; i < vertexLightCount; i++)
+            {
+                vec3 d = vLightPos[i].xyz - world.xyz;
+                float dist = length(d);
+                float q = clamp(dist / vLightPos[i].w, 0.0, 1.0);
+                float att = (1.0 - q * q);
+                att = att * att / (1.0 + 8.0 * q * q);
+                vl += vLightColor[i] * att * max(dot(fragNormal, d / max(dist, 0.0001)), 0.0);
+            }
+            fragVertexLight = vl;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public static string LitFragment(int maxLights) => "#version 330\n#define MAX_LIGHTS " + Math.Max(1, maxLights) + "\n" + LitFragmentBody;
+
+    private const string LitFragmentBody = """
+        in vec3 fragPos;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragShadowPos;
+        in vec3 fragVertexLight;
+        uniform sampler2D texture0;
+        uniform sampler2D shadowMap;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        uniform vec3 ambient;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform int lightCount;
+        uniform vec4 lightPos[MAX_LIGHTS];
+        uniform vec4 lightDir[MAX_LIGHTS];
+        uniform vec4 lightColor[MAX_LIGHTS];
+        uniform vec3 emission;
+        uniform float smoothness;
+        uniform float unlit;
+        uniform vec4 fogParams;
+        uniform vec3 fogColor;
+        uniform int shadowLight;
+        uniform float shadowTexel;
+        out vec4 finalColor;
+
+        float shadowFactor(vec3 n, vec3 l)
+        {
+            vec3 p = fragShadowPos.xyz / fragShadowPos.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float bias = max(0.004 * (1.0 - dot(n, l)), 0.0008);
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    lit += (p.z - bias) > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r ? 0.0 : 1.0;
+            return lit / 9.0;
+        }
+
+        vec3 shade(vec3 n, vec3 v, vec3 l, vec3 radiance, vec3 albedo)
+        {
+            float ndl = max(dot(n, l), 0.0);
+            vec3 h = normalize(l + v);
+            float spec = pow(max(dot(n, h), 0.0), mix(8.0, 96.0, smoothness)) * smoothness * 0.8;
+            return radiance * ndl * (albedo + vec3(spec));
+        }
+
+        void main()
+        {
+            vec4 tex = texture(texture0, fragTexCoord);
+            vec3 albedo = pow(tex.rgb * colDiffuse.rgb, vec3(2.2));
+            vec3 color;
+            if (unlit > 0.5)
+            {
+                color = albedo + emission;
+            }
+            else
+            {
+                vec3 n = normalize(fragNormal);
+                vec3 v = normalize(viewPos - fragPos);
+                color = (ambient + fragVertexLight) * albedo;
+                if (dot(sunColor, sunColor) > 0.0)
+                {
+                    vec3 l = -sunDir;
+                    float s = shadowLight == 100 ? shadowFactor(n, l) : 1.0;
+                    color += shade(n, v, l, sunColor, albedo) * s;
+                }
+                for (int i = 0; i < lightCount; i++)
+                {
+                    vec3 d = lightPos[i].xyz - fragPos;
+                    float dist = length(d);
+                    vec3 l = d / max(dist, 0.0001);
+                    float q = clamp(dist / lightPos[i].w, 0.0, 1.0);
+                    float att = 1.0 - q * q;
+                    att = att * att / (1.0 + 8.0 * q * q);
+                    if (lightDir[i].w > -1.5)
+                        att *= smoothstep(lightDir[i].w, lightColor[i].w, dot(-l, lightDir[i].xyz));
+                    if (att <= 0.0) continue;
+                    if (i == shadowLight) att *= shadowFactor(n, l);
+                    color += shade(n, v, l, lightColor[i].rgb * att, albedo);
+                }
+                color += emission;
+                float dist = length(viewPos - fragPos);
+                float f = 0.0;
+                if (fogParams.x > 1.5) { float e = fogParams.y * dist; f = 1.0 - exp(-e * e); }
+                else if (fogParams.x > 0.5) f = clamp((dist - fogParams.z) / max(fogParams.w - fogParams.z, 0.001), 0.0, 1.0);
+                color = mix(color, fogColor, f);
+            }
+            finalColor = vec4(pow(max(color, vec3(0.0)), vec3(1.0 / 2.2)), colDiffuse.a * tex.a);
+        }
+        """;
+
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+
+    public const string PostVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string PostFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        uniform float blur;
+        uniform float fxaa;
+        out vec4 finalColor;
+        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+        vec3 at(vec2 uv) { return texture(texture0, uv).rgb; }
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            if (blur > 0.0)
+            {
+                vec3 s = vec3(0.0);
+                for (int x = -2; x <= 2; x++)
+                    for (int y = -2; y <= 2; y++)
+                        s += at(uv + vec2(x, y) * texel * blur);
+                finalColor = vec4(s / 25.0 * (1.0 - 0.3 * min(blur / 4.0, 1.0)), 1.0);
+                return;
+            }
+            vec3 c = at(uv);
+            if (fxaa > 0.5)
+            {
+                float lNW = luma(at(uv + vec2(-1.0, -1.0) * texel));
+                float lNE = luma(at(uv + vec2(1.0, -1.0) * texel));
+                float lSW = luma(at(uv + vec2(-1.0, 1.0) * texel));
+                float lSE = luma(at(uv + vec2(1.0, 1.0) * texel));
+                float lM = luma(c);
+                float lMin = min(lM, min(min(lNW, lNE), min(lSW, lSE)));
+                float lMax = max(lM, max(max(lNW, lNE), max(lSW, lSE)));
+                vec2 dir = vec2(-((lNW + lNE) - (lSW + lSE)), (lNW + lSW) - (lNE + lSE));
+                float reduce = max((lNW + lNE + lSW + lSE) * 0.03125, 0.0078125);
+                dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), vec2(-8.0), vec2(8.0)) * texel;
+                vec3 a = 0.5 * (at(uv + dir * (1.0 / 3.0 - 0.5)) + at(uv + dir * (2.0 / 3.0 - 0.5)));
+                vec3 b = a * 0.5 + 0.25 * (at(uv - dir * 0.5) + at(uv + dir * 0.5));
+                float lB = luma(b);
+                c = (lB < lMin || lB > lMax) ? a : b;
+            }
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+}
