@@ -1,0 +1,71 @@
+using Tovo.Platform.Animation;
+using Tovo.Platform.Objects;
+using Tovo.Platform.UI;
+
+namespace Tovo.Content.Scenes.Menu;
+
+/// <summary>
+/// Plays the death screen in: its controller waits in "Hidden" until the trigger "Play", then runs
+/// "Play" (real time, so a paused game still sees it) and this fades the veil, the title and the
+/// hint in by the state's progress and offers the button at the end. Showing the screen fires the
+/// trigger, so the game manager may either show the object or fire the trigger itself.
+/// </summary>
+public sealed class DeathScreenFade : Behaviour
+{
+    public const string Trigger = "Play";
+    public const float Seconds = 2.5f;
+
+    public Panel? veil;
+    public Label? title;
+    public Label? hint;
+    public Button? menuButton;
+    private AnimationController? controller;
+    private bool bound;
+
+    public static readonly ControllerAsset Controller = CreateController();
+
+    protected override void OnEnabled()
+    {
+        controller = Object.GetComponent<AnimationController>();
+        if (!bound)
+        {
+            bound = true;
+            menuButton?.Clicked.Add(() => GameManager.Instance?.GoToMenu());
+        }
+        controller?.SetTrigger(Trigger);
+        Apply(0f);
+    }
+
+    protected override void OnLateTick()
+    {
+        if (controller is null)
+            return;
+        var state = controller.GetCurrentState(0);
+        Apply(state.IsName("Play") ? Math.Clamp(state.NormalizedTime, 0f, 1f) : 0f);
+    }
+
+    private void Apply(float t)
+    {
+        if (veil is not null) veil.Color = veil.Color.WithAlpha(0.8f * Math.Min(1f, t * 2f));
+        if (title is not null) title.Color = title.Color.WithAlpha(Math.Clamp(t * 1.6f - 0.2f, 0f, 1f));
+        if (hint is not null) hint.Color = hint.Color.WithAlpha(Math.Clamp(t * 2f - 1f, 0f, 1f));
+        if (menuButton is not null && menuButton.Object.ActiveSelf != t >= 1f)
+        {
+            menuButton.Object.SetActive(t >= 1f);
+            if (t >= 1f)
+                menuButton.Select();
+        }
+    }
+
+    private static ControllerAsset CreateController()
+    {
+        var asset = new ControllerAsset("Death Screen");
+        asset.AddTrigger(Trigger);
+        var machine = asset.AddLayer("Base").StateMachine;
+        var hidden = machine.AddState("Hidden", new ClipMotion(new ClipBuilder("Hidden", 1f, true).Build()));
+        var play = machine.AddState("Play", new ClipMotion(new ClipBuilder("Play", Seconds, false).Build()));
+        hidden.AddTransition(play).If(Trigger).Over(0f);
+        asset.Freeze();
+        return asset;
+    }
+}
