@@ -1,4 +1,5 @@
 using Tovo.Content.Sandbox;
+using Tovo.Content.Scenes.Menu;
 using Tovo.Platform;
 
 namespace Tovo.Content;
@@ -12,7 +13,9 @@ public static class ContentCatalogue
     public static void Register(Engine engine)
     {
         var catalogue = engine.Scenes.Catalogue;
+        MenuScene.Register(catalogue);
         SandboxScene.Register(catalogue);
+        ScreenGallery.Register(catalogue);
     }
 
     /// <summary>The scene a plain start opens: the first of the catalogue, or null when it is empty.</summary>

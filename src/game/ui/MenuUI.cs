@@ -39,6 +39,8 @@ public class MenuUI : Behaviour
     public OptionsExtrasUI? extrasUI;
     /// <summary>The key and button bindings page; may be empty.</summary>
     public BindingsUI? bindingsUI;
+    /// <summary>Where the menu tells the player that a game could not start; may be empty.</summary>
+    public Label? messageText;
     private bool firstEnable = true;
     private bool listOpenLastFrame;
 
@@ -102,9 +104,30 @@ public class MenuUI : Behaviour
             ApplyResolution(settings.GetInt(ResolutionKey), fullScreen: !windowsMode);
     }
 
-    public void ContinueGame() => GameManager.Instance?.StartGame(false, false);
+    public void ContinueGame() => Start(newGame: false);
 
-    public void StartNewGame() => GameManager.Instance?.StartGame(true, false);
+    public void StartNewGame() => Start(newGame: true);
+
+    // A level missing from the build would leave the loading screen over a dead menu: say so instead.
+    private void Start(bool newGame)
+    {
+        var game = GameManager.Instance;
+        if (game is null)
+        {
+            Engine.Log.Error("The menu has no game manager; cannot start a game.");
+            return;
+        }
+        var last = SaveManager.Instance?.LastScene;
+        string target = !newGame && !string.IsNullOrEmpty(last) ? last : game.startLevel ?? "";
+        if (Engine.Scenes.Catalogue.FindByName(target) is null)
+        {
+            Engine.Log.Error($"The level '{target}' is not in the scene catalogue; the game cannot start.");
+            if (messageText.IsAlive())
+                messageText.Text = "This level is missing from the game's files.";
+            return;
+        }
+        game.StartGame(newGame, false);
+    }
 
     public void OpenOptions()
     {

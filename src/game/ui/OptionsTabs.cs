@@ -27,7 +27,7 @@ public class OptionsTabs : Behaviour
                 tabs[i].Clicked.Add(() => Open(index));
             }
         }
-        Open(current < 0 ? 0 : current);
+        Open(0);
     }
 
     public void Open(int index)

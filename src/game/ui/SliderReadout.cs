@@ -9,6 +9,8 @@ public class SliderReadout : Behaviour
     public Slider? slider;
     public Label? label;
     public string suffix = "";
+    /// <summary>Digits after the point (0 shows whole numbers).</summary>
+    public int decimals;
     private float shown = float.NaN;
 
     protected override void OnLateTick()
@@ -16,6 +18,6 @@ public class SliderReadout : Behaviour
         if (!slider.IsAlive() || !label.IsAlive() || slider.Value == shown)
             return;
         shown = slider.Value;
-        label.Text = ((int)MathF.Round(shown)).ToString(System.Globalization.CultureInfo.InvariantCulture) + suffix;
+        label.Text = MathF.Round(shown, decimals).ToString(decimals > 0 ? "0.0" : "0", System.Globalization.CultureInfo.InvariantCulture) + suffix;
     }
 }

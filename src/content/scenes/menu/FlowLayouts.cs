@@ -25,7 +25,7 @@ internal static class FlowLayouts
         var canvas = ScreenStyle.Canvas(parent, parent.Engine, "First Start Canvas", sortOrder: 35);
         var screen = ScreenStyle.Screen(canvas.Object, "First Start Info", new UiColor(0f, 0f, 0f, 0.7f));
         var box = ScreenStyle.Box(screen, "Box", Anchors.Center, Vector2.Zero, new Vector2(820, 560)).Object;
-        ScreenStyle.Title(box, "THE NIGHT IS LONG", new Vector2(0, 50), 760f);
+        ScreenStyle.Title(box, "THE NIGHT IS LONG", new Vector2(0, 30), 760f);
         var intro = ScreenStyle.Body(box, "Intro",
             "The streets belong to the dead now. Find a weapon, keep your ammunition close and save when you find a terminal: a save needs a pendrive.",
             Anchors.Top, new Vector2(0, 130), new Vector2(720, 70), 22f, TextAlign.UpperCenter);
@@ -45,7 +45,7 @@ internal static class FlowLayouts
     {
         var canvas = ScreenStyle.Canvas(parent, parent.Engine, "End Canvas", sortOrder: 50);
         var screen = ScreenStyle.Screen(canvas.Object, "End Screen", new UiColor(0.01f, 0.01f, 0.015f, 0.92f));
-        ScreenStyle.Title(screen, "YOU MADE IT OUT", new Vector2(0, 250), 900f, 56f);
+        ScreenStyle.Title(screen, "YOU MADE IT OUT", new Vector2(0, 200), 900f, 56f);
         var line = ScreenStyle.Body(screen, "Epilogue", "The helicopter lifts off over the burning city. Behind you the streets fall silent.",
             Anchors.Top, new Vector2(0, 360), new Vector2(760, 70), 24f, TextAlign.UpperCenter);
         line.Color = ScreenStyle.TextDim;

@@ -29,7 +29,8 @@ internal static class HudLayout
         ui.ammuText = Ammo(hud);
         ui.mira = Crosshair(hud);
         ui.mira.SetActive(false);
-        ui.showText = Notice(hud);
+        // Outside the HUD panel: a notice stays readable over a pause ("Game saved." after the save box).
+        ui.showText = Notice(canvas.Object);
         ui.showText.Object.SetActive(false);
         return ui;
     }

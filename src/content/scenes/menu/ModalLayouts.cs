@@ -12,11 +12,13 @@ internal static class ModalLayouts
         var canvas = ScreenStyle.Canvas(parent, parent.Engine, "Confirmation Canvas", sortOrder: 30);
         var screen = ScreenStyle.Screen(canvas.Object, "Confirmation Box");
         var box = ScreenStyle.Box(screen, "Box", Anchors.Center, Vector2.Zero, new Vector2(560, 240)).Object;
-        var info = UiFactory.CreateLabel(box, "Question", "", Anchors.Top, new Vector2(0, 80), new Vector2(500, 80), 30f, TextAlign.MiddleCenter);
+        var header = UiFactory.CreateLabel(box, "Header", "CONFIRM", Anchors.Top, new Vector2(0, 22), new Vector2(500, 26), 18f, TextAlign.MiddleCenter);
+        header.Color = ScreenStyle.Accent;
+        var info = UiFactory.CreateLabel(box, "Question", "", Anchors.Top, new Vector2(0, 54), new Vector2(500, 80), 32f, TextAlign.MiddleCenter);
         info.Color = ScreenStyle.Text;
         info.Wrap = true;
-        var yes = ScreenStyle.Button(box, "Yes", "Yes", Anchors.Bottom, new Vector2(-110, -34), new Vector2(190, 56));
-        var no = ScreenStyle.Button(box, "No", "No", Anchors.Bottom, new Vector2(110, -34), new Vector2(190, 56));
+        var yes = ScreenStyle.Button(box, "Yes", "Yes", Anchors.Bottom, new Vector2(-110, -28), new Vector2(190, 56));
+        var no = ScreenStyle.Button(box, "No", "No", Anchors.Bottom, new Vector2(110, -28), new Vector2(190, 56));
         screen.SetActive(false);
 
         var manager = canvas.Object.AddComponent<DialogBoxManagerUI>();
@@ -54,11 +56,11 @@ internal static class ModalLayouts
         button.Navigable = false;
 
         var screen = ScreenStyle.Screen(canvas.Object, "Pause Panel", new UiColor(0.02f, 0.02f, 0.03f, 0.55f), blur: 0.8f);
-        var column = ScreenStyle.Box(screen, "Box", Anchors.Center, Vector2.Zero, new Vector2(420, 330)).Object;
-        ScreenStyle.Title(column, "PAUSED", new Vector2(0, 52), 380f);
+        var column = ScreenStyle.Box(screen, "Box", Anchors.Center, Vector2.Zero, new Vector2(420, 372)).Object;
+        ScreenStyle.Title(column, "PAUSED", new Vector2(0, 34), 380f);
         var resume = ScreenStyle.Button(column, "Resume", "Resume", Anchors.Top, new Vector2(0, 150), new Vector2(320, 58));
         var menu = ScreenStyle.Button(column, "Main Menu", "Main Menu", Anchors.Top, new Vector2(0, 224), new Vector2(320, 58));
-        var hint = UiFactory.CreateLabel(column, "Hint", "Progress since the last save point is lost.", Anchors.Bottom, new Vector2(0, -22), new Vector2(380, 24), 18f, TextAlign.MiddleCenter);
+        var hint = UiFactory.CreateLabel(column, "Hint", "Progress since the last save point is lost.", Anchors.Bottom, new Vector2(0, -20), new Vector2(380, 24), 18f, TextAlign.MiddleCenter);
         hint.Color = ScreenStyle.TextDim;
         screen.SetActive(false);
 

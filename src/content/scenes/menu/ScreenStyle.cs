@@ -56,11 +56,12 @@ internal static class ScreenStyle
         return box;
     }
 
+    /// <summary>A heading whose top sits at <paramref name="position"/>, with a short accent rule under it.</summary>
     public static Label Title(SceneObject parent, string text, Vector2 position, float width, float size = TitleSize, TextAlign align = TextAlign.MiddleCenter)
     {
         var label = UiFactory.CreateLabel(parent, "Title", text, Anchors.Top, position, new Vector2(width, size * 1.5f), size, align);
         label.Color = Text;
-        var rule = UiFactory.CreatePanel(parent, "Rule", Anchors.Top, position + new Vector2(0, size * 1.5f * 0.5f + 6f), new Vector2(Math.Min(width, 120f), 3f), Accent);
+        var rule = UiFactory.CreatePanel(parent, "Rule", Anchors.Top, position + new Vector2(0, size * 1.5f + 4f), new Vector2(Math.Min(width, 120f), 3f), Accent);
         rule.RaycastTarget = false;
         return label;
     }
