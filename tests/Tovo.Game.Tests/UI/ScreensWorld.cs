@@ -17,10 +17,24 @@ namespace Tovo.Game.Tests.UI;
 /// </summary>
 public sealed class ScreensWorld : IDisposable
 {
+    private readonly bool firstStartPanel;
+    private readonly Resolution? display;
+    private readonly IReadOnlyList<Resolution>? supported;
+    private readonly Action<SceneObject>? configureLevel;
+
     public ScreensWorld(bool firstStartPanel = false, Resolution? display = null, IReadOnlyList<Resolution>? supported = null,
-        string? folder = null, Action<SceneObject>? configureLevel = null)
+        Action<SceneObject>? configureLevel = null)
+        : this(new SpineWorld(), firstStartPanel, display, supported, configureLevel)
     {
-        World = new SpineWorld(folder);
+    }
+
+    private ScreensWorld(SpineWorld world, bool firstStartPanel, Resolution? display, IReadOnlyList<Resolution>? supported, Action<SceneObject>? configureLevel)
+    {
+        this.firstStartPanel = firstStartPanel;
+        this.display = display;
+        this.supported = supported;
+        this.configureLevel = configureLevel;
+        World = world;
         Graphics = new HeadlessGraphicsSettings(Engine, display, supported);
         Engine.Services.Set<IGraphicsSettings>(Graphics);
         Script = ScriptedInputDevice.Attach(Engine);
@@ -64,6 +78,9 @@ public sealed class ScreensWorld : IDisposable
     }
 
     public void Frames(int n) => World.Frames(n);
+
+    /// <summary>A restart: this game stops and a new one starts on the same folders, scenes and display.</summary>
+    public ScreensWorld Reopen() => new(World.Reopen(), firstStartPanel, display, supported, configureLevel);
 
     public void Seconds(float seconds) => Frames((int)MathF.Round(seconds * 60f));
 

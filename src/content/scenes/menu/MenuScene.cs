@@ -19,7 +19,10 @@ public static class MenuScene
 
     public static void Register(SceneCatalogue catalogue) => catalogue.Add(Name, Path, Build);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => BuildMenu(scene);
+
+    /// <summary>Builds the menu scene and hands back its menu (tests and variants configure it further).</summary>
+    public static MenuUI BuildMenu(Scene scene)
     {
         var root = scene.CreateObject("Root");
         root.AddComponent<Managers>().dontDestroyOnLoad = false;
@@ -42,5 +45,6 @@ public static class MenuScene
         var music = root.AddComponent(new AudioSource { Clip = MenuSounds.Drone, Loop = true, SpatialBlend = 0f, Volume = 0.6f, PlayOnEnable = true });
         _ = music;
         root.AddComponent<VolumeChannel>().channel = SoundChannel.Music;
+        return menu;
     }
 }
