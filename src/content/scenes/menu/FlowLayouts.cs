@@ -9,30 +9,32 @@ namespace Tovo.Content.Scenes.Menu;
 /// <summary>The first-start information panel, the end screen, the death screen and the loading screen.</summary>
 internal static class FlowLayouts
 {
-    public const string ControlsText =
-        "MOVE            W A S D  /  left stick\n" +
-        "LOOK            mouse  /  right stick\n" +
-        "RUN             Left Shift  /  L3\n" +
-        "AIM  /  SHOOT   right  /  left mouse button,  LT  /  RT\n" +
-        "RELOAD          R  /  X\n" +
-        "INTERACT        E  /  A\n" +
-        "INVENTORY       Tab  /  Y\n" +
-        "FLASHLIGHT      F  /  RB\n" +
-        "PAUSE           Escape  /  Start";
+    /// <summary>The controls table: action, keyboard and mouse, gamepad.</summary>
+    public static readonly (string Action, string Keys, string Pad)[] Controls =
+    [
+        ("Move", "W A S D", "Left stick"),
+        ("Look", "Mouse", "Right stick"),
+        ("Run", "Left Shift", "L3"),
+        ("Aim / Shoot", "Right / left mouse button", "LT / RT"),
+        ("Reload", "R", "X"),
+        ("Interact", "E", "A"),
+        ("Inventory", "Tab", "Y"),
+        ("Flashlight", "F", "RB"),
+        ("Pause", "Escape", "Start"),
+    ];
 
     public static StartGame FirstStart(SceneObject parent)
     {
         var canvas = ScreenStyle.Canvas(parent, parent.Engine, "First Start Canvas", sortOrder: 35);
         var screen = ScreenStyle.Screen(canvas.Object, "First Start Info", new UiColor(0f, 0f, 0f, 0.7f));
-        var box = ScreenStyle.Box(screen, "Box", Anchors.Center, Vector2.Zero, new Vector2(820, 560)).Object;
+        var box = ScreenStyle.Box(screen, "Box", Anchors.Center, Vector2.Zero, new Vector2(820, 640)).Object;
         ScreenStyle.Title(box, "THE NIGHT IS LONG", new Vector2(0, 30), 760f);
         var intro = ScreenStyle.Body(box, "Intro",
             "The streets belong to the dead now. Find a weapon, keep your ammunition close and save when you find a terminal: a save needs a pendrive.",
-            Anchors.Top, new Vector2(0, 130), new Vector2(720, 70), 22f, TextAlign.UpperCenter);
+            Anchors.Top, new Vector2(0, 116), new Vector2(720, 90), 22f, TextAlign.UpperCenter);
         intro.Color = ScreenStyle.TextDim;
-        var controls = ScreenStyle.Body(box, "Controls", ControlsText, Anchors.Top, new Vector2(0, 322), new Vector2(640, 240), 21f);
-        controls.Wrap = false;
-        var start = ScreenStyle.Button(box, "Start", "Start", Anchors.Bottom, new Vector2(0, -30), new Vector2(240, 58));
+        ControlsTable(box, 226f);
+        var start = ScreenStyle.Button(box, "Start", "Start", Anchors.Bottom, new Vector2(0, -26), new Vector2(240, 58));
         screen.SetActive(false);
 
         var component = canvas.Object.AddComponent<StartGame>();
@@ -41,13 +43,33 @@ internal static class FlowLayouts
         return component;
     }
 
+    private static void ControlsTable(SceneObject box, float top)
+    {
+        const float row = 27f;
+        Cell(box, "KEYBOARD AND MOUSE", new Vector2(330, top), 300f, ScreenStyle.Accent, 17f);
+        Cell(box, "GAMEPAD", new Vector2(620, top), 160f, ScreenStyle.Accent, 17f);
+        for (int i = 0; i < Controls.Length; i++)
+        {
+            float y = top + (i + 1) * row + 4f;
+            Cell(box, Controls[i].Action, new Vector2(90, y), 230f, ScreenStyle.TextDim, 20f);
+            Cell(box, Controls[i].Keys, new Vector2(330, y), 280f, ScreenStyle.Text, 20f);
+            Cell(box, Controls[i].Pad, new Vector2(620, y), 160f, ScreenStyle.Text, 20f);
+        }
+    }
+
+    private static void Cell(SceneObject box, string text, Vector2 topLeft, float width, UiColor color, float size)
+    {
+        var label = UiFactory.CreateLabel(box, text, text, Anchors.TopLeft, topLeft, new Vector2(width, 26f), size, TextAlign.MiddleLeft);
+        label.Color = color;
+    }
+
     public static EndGame EndScreen(SceneObject parent, AudioClip? music = null)
     {
         var canvas = ScreenStyle.Canvas(parent, parent.Engine, "End Canvas", sortOrder: 50);
         var screen = ScreenStyle.Screen(canvas.Object, "End Screen", new UiColor(0.01f, 0.01f, 0.015f, 0.92f));
         ScreenStyle.Title(screen, "YOU MADE IT OUT", new Vector2(0, 200), 900f, 56f);
         var line = ScreenStyle.Body(screen, "Epilogue", "The helicopter lifts off over the burning city. Behind you the streets fall silent.",
-            Anchors.Top, new Vector2(0, 360), new Vector2(760, 70), 24f, TextAlign.UpperCenter);
+            Anchors.Top, new Vector2(0, 330), new Vector2(880, 70), 24f, TextAlign.UpperCenter);
         line.Color = ScreenStyle.TextDim;
         var button = ScreenStyle.Button(screen, "Main Menu", "Main Menu", Anchors.Top, new Vector2(0, 470), new Vector2(280, 58));
         screen.SetActive(false);

@@ -173,9 +173,9 @@ internal static class MenuLayout
     private static void Footer(SceneObject root)
     {
         var hints = UiFactory.CreateLabel(root, "Hints", "Arrows / D-pad  select      Enter / A  confirm      Esc / B  back      LB / RB  tabs",
-            Anchors.BottomLeft, new Vector2(80, -26), new Vector2(900, 28), 18f, TextAlign.MiddleLeft);
+            Anchors.BottomLeft, new Vector2(80, -24), new Vector2(1000, 30), 20f, TextAlign.MiddleLeft);
         hints.Color = ScreenStyle.TextDim;
-        var version = UiFactory.CreateLabel(root, "Version", "v0.9", Anchors.BottomRight, new Vector2(-30, -26), new Vector2(200, 28), 18f, TextAlign.MiddleRight);
+        var version = UiFactory.CreateLabel(root, "Version", "v0.9", Anchors.BottomRight, new Vector2(-30, -24), new Vector2(200, 30), 20f, TextAlign.MiddleRight);
         version.Color = ScreenStyle.TextDim;
     }
 

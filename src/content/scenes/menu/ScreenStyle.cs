@@ -31,6 +31,7 @@ internal static class ScreenStyle
         var obj = parent is null ? engine.CreateObject(name) : engine.CreateObject(name, parent.Transform);
         var canvas = obj.AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
+        obj.AddComponent<FitCanvasToScreen>();
         return canvas;
     }
 
