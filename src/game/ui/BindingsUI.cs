@@ -60,7 +60,7 @@ public class BindingsUI : Behaviour
             var button = UiFactory.CreateButton(list.Object, "Bind " + Actions[i], "", Anchors.TopLeft, Vector2.Zero, new Vector2(0, rowHeight));
             button.Clicked.Add(() => BeginCapture(index));
             var text = button.Object.Transform.Find("Text")!.Object.GetComponent<Label>()!;
-            text.Text = Actions[i];
+            text.Text = DisplayName(Actions[i]);
             text.Align = TextAlign.MiddleLeft;
             text.FontSize = 20f;
             WidgetRect.Of(text.Object).Stretch(left: 16f);
@@ -155,6 +155,13 @@ public class BindingsUI : Behaviour
     }
 
     private UiSystem Ui => UiSystem.Install(Engine);
+
+    private static string DisplayName(string action) => action switch
+    {
+        InputNames.OpenInventory => "Inventory",
+        InputNames.LockAim => "Lock Aim",
+        _ => action,
+    };
 
     private static string Describe(ButtonBinding binding)
     {

@@ -10,7 +10,7 @@ namespace Tovo.Content.Scenes.Menu;
 /// </summary>
 internal static class MenuLayout
 {
-    private const float RowHeight = 60f;
+    private const float RowHeight = 56f;
     private const float LabelX = 70f;
     private const float WidgetX = 420f;
     private const float WidgetWidth = 440f;
@@ -71,17 +71,17 @@ internal static class MenuLayout
     private static void Options(SceneObject root, MenuUI menu)
     {
         var screen = ScreenStyle.Screen(root, "Options Panel", new UiColor(0f, 0f, 0f, 0.45f), blur: 0.5f);
-        var box = ScreenStyle.Box(screen, "Box", Anchors.Center, Vector2.Zero, new Vector2(1000, 640)).Object;
-        ScreenStyle.Title(box, "OPTIONS", new Vector2(0, 30), 900f);
+        var box = ScreenStyle.Box(screen, "Box", Anchors.Center, Vector2.Zero, new Vector2(1000, 610)).Object;
+        ScreenStyle.Title(box, "OPTIONS", new Vector2(0, 22), 900f);
 
         string[] tabNames = ["Graphics", "Audio", "Controls", "Bindings"];
         var tabs = new Button[tabNames.Length];
         var pages = new SceneObject[tabNames.Length];
         for (int i = 0; i < tabNames.Length; i++)
         {
-            tabs[i] = ScreenStyle.Button(box, "Tab " + tabNames[i], tabNames[i], Anchors.Top, new Vector2(-330 + i * 220, 112), new Vector2(206, 46), fontSize: 22f);
+            tabs[i] = ScreenStyle.Button(box, "Tab " + tabNames[i], tabNames[i], Anchors.Top, new Vector2(-330 + i * 220, 102), new Vector2(206, 46), fontSize: 22f);
             pages[i] = UiFactory.CreateWidget(box, tabNames[i] + " Page", Anchors.TopLeft, Vector2.Zero, Vector2.Zero);
-            WidgetRect.Of(pages[i]).Stretch(0, 180, 0, 96);
+            WidgetRect.Of(pages[i]).Stretch(0, 168, 0, 86);
         }
         var tabBar = box.AddComponent<OptionsTabs>();
         tabBar.tabs = tabs;
@@ -138,7 +138,7 @@ internal static class MenuLayout
         bindings.hint.Color = ScreenStyle.TextDim;
         bindings.resetButton = ScreenStyle.Button(b, "Reset Bindings", "Reset to Defaults", Anchors.BottomRight, new Vector2(-60, -4), new Vector2(240, 44), fontSize: 20f);
 
-        menu.optionBackButton = ScreenStyle.Button(box, "Back", "Back", Anchors.Bottom, new Vector2(0, -28), new Vector2(240, 54));
+        menu.optionBackButton = ScreenStyle.Button(box, "Back", "Back", Anchors.Bottom, new Vector2(0, -22), new Vector2(240, 54));
         menu.optionsPanel = screen;
         menu.extrasUI = extras;
         menu.bindingsUI = bindings;
@@ -147,13 +147,13 @@ internal static class MenuLayout
     private static void Credits(SceneObject root, MenuUI menu)
     {
         var screen = ScreenStyle.Screen(root, "Credits Panel", new UiColor(0f, 0f, 0f, 0.45f), blur: 0.5f);
-        var box = ScreenStyle.Box(screen, "Box", Anchors.Center, Vector2.Zero, new Vector2(940, 640)).Object;
-        ScreenStyle.Title(box, "CREDITS", new Vector2(0, 30), 860f);
+        var box = ScreenStyle.Box(screen, "Box", Anchors.Center, Vector2.Zero, new Vector2(940, 610)).Object;
+        ScreenStyle.Title(box, "CREDITS", new Vector2(0, 22), 860f);
         var list = UiFactory.CreateScrollList(box, "Credits List", Anchors.TopLeft, Vector2.Zero, Vector2.Zero);
         list.Object.GetComponent<Panel>()!.Color = new UiColor(0f, 0f, 0f, 0.2f);
         list.Padding = 18f;
         list.Spacing = 14f;
-        WidgetRect.Of(list.Object).Stretch(50, 110, 50, 100);
+        WidgetRect.Of(list.Object).Stretch(50, 100, 50, 92);
         for (int i = 0; i < CreditsText.Sections.Length; i++)
         {
             var (heading, body, lines) = CreditsText.Sections[i];
@@ -163,10 +163,10 @@ internal static class MenuLayout
             text.Color = ScreenStyle.Text;
             text.Wrap = true;
         }
-        var hint = UiFactory.CreateLabel(box, "Hint", "Scroll with the wheel, a drag or the stick.", Anchors.BottomLeft, new Vector2(52, -40), new Vector2(420, 30), 18f, TextAlign.MiddleLeft);
+        var hint = UiFactory.CreateLabel(box, "Hint", "Scroll: wheel, drag or stick", Anchors.BottomRight, new Vector2(-52, -34), new Vector2(260, 30), 18f, TextAlign.MiddleRight);
         hint.Color = ScreenStyle.TextDim;
         list.Object.AddComponent<ScrollByStick>().list = list;
-        menu.creditsBackButton = ScreenStyle.Button(box, "Back", "Back", Anchors.Bottom, new Vector2(0, -28), new Vector2(240, 54));
+        menu.creditsBackButton = ScreenStyle.Button(box, "Back", "Back", Anchors.Bottom, new Vector2(0, -22), new Vector2(240, 54));
         menu.creditsPanel = screen;
     }
 

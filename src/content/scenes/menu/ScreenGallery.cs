@@ -9,11 +9,12 @@ namespace Tovo.Content.Scenes.Menu;
 /// <summary>
 /// Scenes that open one screen over the night street, for looking at the screens (and taking
 /// screenshots) without playing up to them: "Gallery HUD", "Gallery Confirm", "Gallery Pause",
-/// "Gallery Text", "Gallery Death", "Gallery End", "Gallery First Start" and "Gallery Options".
+/// "Gallery Text", "Gallery Death", "Gallery End", "Gallery First Start", and on the menu "Gallery Options",
+/// "Gallery Controls", "Gallery Bindings" and "Gallery Credits".
 /// </summary>
 public static class ScreenGallery
 {
-    public enum Shot { Hud, Confirm, Pause, Text, Death, End, FirstStart, Options }
+    public enum Shot { Hud, Confirm, Pause, Text, Death, End, FirstStart, Options, Controls, Bindings, Credits }
 
     public static void Register(SceneCatalogue catalogue)
     {
@@ -24,12 +25,18 @@ public static class ScreenGallery
         Add(catalogue, "Gallery Death", Shot.Death);
         Add(catalogue, "Gallery End", Shot.End);
         Add(catalogue, "Gallery First Start", Shot.FirstStart);
-        catalogue.Add("Gallery Options", "Scenes/GalleryOptions.scene", scene =>
+        AddMenu(catalogue, "Gallery Options", Shot.Options);
+        AddMenu(catalogue, "Gallery Controls", Shot.Controls);
+        AddMenu(catalogue, "Gallery Bindings", Shot.Bindings);
+        AddMenu(catalogue, "Gallery Credits", Shot.Credits);
+    }
+
+    private static void AddMenu(SceneCatalogue catalogue, string name, Shot shot)
+        => catalogue.Add(name, $"Scenes/{name.Replace(" ", "")}.scene", scene =>
         {
             MenuScene.Build(scene);
-            scene.CreateObject("Director").AddComponent<GalleryDirector>().shot = Shot.Options;
+            scene.CreateObject("Director").AddComponent<GalleryDirector>().shot = shot;
         });
-    }
 
     private static void Add(SceneCatalogue catalogue, string name, Shot shot)
         => catalogue.Add(name, $"Scenes/{name.Replace(" ", "")}.scene", scene => Build(scene, shot));
@@ -111,6 +118,14 @@ public sealed class GalleryDirector : Behaviour
                 break;
             case ScreenGallery.Shot.Options:
                 FindMenu()?.OpenOptions();
+                break;
+            case ScreenGallery.Shot.Controls or ScreenGallery.Shot.Bindings:
+                var menu = FindMenu();
+                menu?.OpenOptions();
+                menu?.optionsPanel?.GetComponentInChildren<OptionsTabs>()?.Open(shot == ScreenGallery.Shot.Controls ? 2 : 3);
+                break;
+            case ScreenGallery.Shot.Credits:
+                FindMenu()?.OpenCredits();
                 break;
         }
     }
