@@ -89,6 +89,7 @@ public sealed partial class Engine : IDisposable
     public void Dispose()
     {
         Settings.Flush();
+        Services.DisposeAll();
         Log.Dispose();
         if (current == this)
             current = null;

@@ -13,4 +13,12 @@ public sealed class ServiceRegistry
         => Get<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} is registered with the engine.");
 
     public bool Remove<T>() where T : class => services.Remove(typeof(T));
+
+    /// <summary>Disposes every disposable service (the engine's own shutdown).</summary>
+    internal void DisposeAll()
+    {
+        foreach (var service in services.Values)
+            (service as IDisposable)?.Dispose();
+        services.Clear();
+    }
 }

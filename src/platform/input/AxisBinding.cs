@@ -1,6 +1,6 @@
 namespace Tovo.Platform.Input;
 
-/// <summary>The sources of a virtual axis; their values are added (see <see cref="InputSystem"/>).</summary>
+/// <summary>The sources of a virtual axis; their values are added (see <see cref="GameInput"/>).</summary>
 public sealed class AxisBinding
 {
     public AxisBinding(string name, AxisKind kind, params AxisSource[] sources)

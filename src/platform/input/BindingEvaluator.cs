@@ -6,7 +6,7 @@ namespace Tovo.Platform.Input;
 /// Turns raw device state into the values of a set of named axes and buttons, once per frame.
 /// Movement axes: key pairs give -1/0/1, sticks their dead-zoned value, on-screen sticks theirs; all
 /// are added and clamped to -1..1. The smoothed reading eases only the key part (towards the keys'
-/// value at <see cref="InputOptions.KeySensitivity"/>, back to 0 at <see cref="InputOptions.KeyGravity"/>,
+/// value at <see cref="InputOptions.KeyRiseRate"/>, back to 0 at <see cref="InputOptions.KeyFallRate"/>,
 /// snapping through 0 on reversal); analog parts pass straight through.
 /// Look axes: mouse pixels × sensitivity (a per-frame amount, never times the frame time), stick
 /// deflection × look speed × frame time, plus on-screen look; added, not clamped; smoothed equals raw.
@@ -83,11 +83,11 @@ internal sealed class BindingEvaluator
         {
             if (k != 0f && MathF.Sign(k) != MathF.Sign(keys))
                 k = 0f;
-            k = MoveTowards(k, keys, options.KeySensitivity * dt);
+            k = MoveTowards(k, keys, options.KeyRiseRate * dt);
         }
         else
         {
-            k = MoveTowards(k, 0f, options.KeyGravity * dt);
+            k = MoveTowards(k, 0f, options.KeyFallRate * dt);
         }
         keyPart[i] = k;
         smoothed[i] = Math.Clamp(k + analog, -1f, 1f);
@@ -117,7 +117,7 @@ internal sealed class BindingEvaluator
         smoothed[i] = amount;
     }
 
-    private float AnalogValue(InputControl control, RawInputState state, InputOptions options, bool look)
+    private float AnalogValue(PhysicalControl control, RawInputState state, InputOptions options, bool look)
     {
         float value;
         bool yAxis;
@@ -149,7 +149,7 @@ internal sealed class BindingEvaluator
         return control.Invert ? -value : value;
     }
 
-    private bool IsHeld(InputControl control, RawInputState state, float threshold)
+    private bool IsHeld(PhysicalControl control, RawInputState state, float threshold)
     {
         switch (control.Kind)
         {

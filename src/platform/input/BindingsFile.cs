@@ -109,9 +109,9 @@ public static class BindingsFile
         return AxisSource.Analog(analog);
     }
 
-    private static InputControl ParseControl(string? text)
+    private static PhysicalControl ParseControl(string? text)
     {
-        if (!InputControl.TryParse(text, out var control) || control.IsNone)
+        if (!PhysicalControl.TryParse(text, out var control) || control.IsNone)
             throw new FormatException($"unknown control '{text}'");
         return control;
     }

@@ -1,4 +1,4 @@
-using static Tovo.Platform.Input.InputControl;
+using static Tovo.Platform.Input.PhysicalControl;
 
 namespace Tovo.Platform.Input;
 
@@ -54,7 +54,7 @@ public static class DefaultBindings
             AxisSource.Analog(Of(GamepadAxis.LeftX))));
         b.SetAxis(new AxisBinding(InputNames.MouseX, AxisKind.Look, AxisSource.Analog(Of(MouseMotionAxis.X))));
         b.SetAxis(new AxisBinding(InputNames.MouseY, AxisKind.Look, AxisSource.Analog(Of(MouseMotionAxis.Y))));
-        b.SetAxis(new AxisBinding("Mouse ScrollWheel", AxisKind.Look, AxisSource.Analog(Of(MouseMotionAxis.Wheel))));
+        b.SetAxis(new AxisBinding("Mouse Wheel", AxisKind.Look, AxisSource.Analog(Of(MouseMotionAxis.Wheel))));
         return b;
     }
 }

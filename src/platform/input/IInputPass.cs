@@ -6,7 +6,7 @@ namespace Tovo.Platform.Input;
 /// </summary>
 internal interface IInputPass
 {
-    void BeforeMerge(InputSystem input);
+    void BeforeMerge(GameInput input);
 
-    void AfterMerge(InputSystem input);
+    void AfterMerge(GameInput input);
 }

@@ -2,7 +2,7 @@ namespace Tovo.Platform.Input;
 
 /// <summary>
 /// The named virtual axes and buttons with their controls, and the input options. Edit the lists in
-/// place to rebind; <see cref="InputSystem.SaveBindings"/> stores them.
+/// place to rebind; <see cref="GameInput.SaveBindings"/> stores them.
 /// </summary>
 public sealed class InputBindings
 {
@@ -48,7 +48,7 @@ public sealed class InputBindings
         return button;
     }
 
-    public ButtonBinding SetButton(string name, params InputControl[] controls) => SetButton(new ButtonBinding(name, controls));
+    public ButtonBinding SetButton(string name, params PhysicalControl[] controls) => SetButton(new ButtonBinding(name, controls));
 
     public AxisBinding? Axis(string name) => axisIndex.TryGetValue(name, out int i) ? axes[i] : null;
 
@@ -59,7 +59,7 @@ public sealed class InputBindings
     public int IndexOfButton(string name) => buttonIndex.TryGetValue(name, out int i) ? i : -1;
 
     /// <summary>Replaces binding <paramref name="slot"/> of a button (appends when the slot is past the end).</summary>
-    public bool Rebind(string button, int slot, InputControl control)
+    public bool Rebind(string button, int slot, PhysicalControl control)
     {
         var binding = Button(button);
         if (binding is null || slot < 0 || control.IsNone)

@@ -25,10 +25,10 @@ public sealed class InputOptions
     public bool ShowTouchControls { get; set; }
 
     /// <summary>How fast (units per second) a key drives a smoothed movement axis towards its value.</summary>
-    public float KeySensitivity { get; set; } = 3f;
+    public float KeyRiseRate { get; set; } = 3f;
 
     /// <summary>How fast (units per second) a smoothed movement axis falls back to 0 once keys are released.</summary>
-    public float KeyGravity { get; set; } = 3f;
+    public float KeyFallRate { get; set; } = 3f;
 
     /// <summary>A gamepad axis bound to a button holds it past this value (triggers).</summary>
     public float TriggerThreshold { get; set; } = 0.5f;
@@ -42,8 +42,8 @@ public sealed class InputOptions
         MouseSensitivity = Finite(MouseSensitivity, 0.1f, 0f, 100f);
         StickLookSpeed = Finite(StickLookSpeed, 40f, 0f, 10000f);
         TouchLookSensitivity = Finite(TouchLookSensitivity, 0.1f, 0f, 100f);
-        KeySensitivity = Finite(KeySensitivity, 3f, 0.01f, 1000f);
-        KeyGravity = Finite(KeyGravity, 3f, 0.01f, 1000f);
+        KeyRiseRate = Finite(KeyRiseRate, 3f, 0.01f, 1000f);
+        KeyFallRate = Finite(KeyFallRate, 3f, 0.01f, 1000f);
         TriggerThreshold = Finite(TriggerThreshold, 0.5f, 0.05f, 1f);
     }
 

@@ -9,11 +9,11 @@ namespace Tovo.Platform.Input;
 /// goes down in its frame and up in the next. It writes the whole keyboard and mouse-button state
 /// each frame, so it is the only keyboard device or is added after the desktop's.
 /// </summary>
-public sealed class ScriptedInputDevice : IInputDevice
+public sealed class ScriptedInputDevice : IInputDevice, IOnScreenInputSource
 {
-    private enum StepKind : byte { Key, Mouse, PadButton, PadAxis, MousePosition, MouseMove, Wheel, TouchDown, TouchMove, TouchUp, ScreenSize }
+    private enum StepKind : byte { Key, Mouse, PadButton, PadAxis, MousePosition, MouseMove, Wheel, TouchDown, TouchMove, TouchUp, ScreenSize, VirtualAxis, VirtualButton }
 
-    private readonly record struct Step(int Frame, StepKind Kind, int Code, bool Down, Vector2 Vector, float Value, int Pad);
+    private readonly record struct Step(int Frame, StepKind Kind, int Code, bool Down, Vector2 Vector, float Value, int Pad, string? Name = null);
 
     private struct ActiveTouch
     {
@@ -32,6 +32,8 @@ public sealed class ScriptedInputDevice : IInputDevice
     private readonly bool[,] padButtons = new bool[RawInputState.MaxGamepads, Enum.GetValues<GamepadButton>().Length];
     private readonly float[,] padAxes = new float[RawInputState.MaxGamepads, Enum.GetValues<GamepadAxis>().Length];
     private readonly bool[] padConnected = new bool[RawInputState.MaxGamepads];
+    private readonly Dictionary<string, float> virtualAxes = new(StringComparer.Ordinal);
+    private readonly HashSet<string> virtualButtons = new(StringComparer.Ordinal);
     private Vector2 mousePosition;
     private Vector2 screenSize = new(1280, 720);
 
@@ -41,7 +43,9 @@ public sealed class ScriptedInputDevice : IInputDevice
     public static ScriptedInputDevice Attach(Engine engine)
     {
         var device = new ScriptedInputDevice(engine);
-        InputSystem.Install(engine).Hub.AddDevice(device);
+        var input = GameInput.Install(engine);
+        input.Hub.AddDevice(device);
+        input.AddOnScreenSource(device);
         return device;
     }
 
@@ -116,6 +120,26 @@ public sealed class ScriptedInputDevice : IInputDevice
     /// <summary>Sets a stick or trigger from <paramref name="frame"/> on (it stays until set again); connects the pad.</summary>
     public ScriptedInputDevice SetAxis(GamepadAxis axis, float value, int frame, int pad = 0) => Add(new Step(frame, StepKind.PadAxis, (int)axis, false, default, value, pad));
 
+    /// <summary>
+    /// Drives a virtual axis directly from <paramref name="frame"/> on (added like an on-screen
+    /// control; 0 ends it), for automated play that should not care about devices. Needs <see cref="Attach"/>.
+    /// </summary>
+    public ScriptedInputDevice SetVirtualAxis(string axis, float value, int frame)
+        => Add(new Step(frame, StepKind.VirtualAxis, 0, false, default, value, 0, axis));
+
+    /// <summary>Holds a virtual button directly over <paramref name="frames"/> frames. Needs <see cref="Attach"/>.</summary>
+    public ScriptedInputDevice HoldVirtualButton(string button, int frame, int frames = 1)
+        => Add(new Step(frame, StepKind.VirtualButton, 0, true, default, 0, 0, button))
+          .Add(new Step(frame + Math.Max(1, frames), StepKind.VirtualButton, 0, false, default, 0, 0, button));
+
+    public void Contribute(OnScreenInput input)
+    {
+        foreach (var (axis, value) in virtualAxes)
+            input.AddAxis(axis, value);
+        foreach (var button in virtualButtons)
+            input.HoldButton(button);
+    }
+
     public ScriptedInputDevice SetScreenSize(Vector2 size, int frame) => Add(new Step(frame, StepKind.ScreenSize, 0, false, size, 0, 0));
 
     public void Poll(RawInputState state)
@@ -181,6 +205,14 @@ public sealed class ScriptedInputDevice : IInputDevice
             case StepKind.MouseMove: delta += step.Vector; mousePosition += step.Vector; break;
             case StepKind.Wheel: wheel += step.Value; break;
             case StepKind.ScreenSize: screenSize = step.Vector; break;
+            case StepKind.VirtualAxis:
+                if (step.Value == 0f) virtualAxes.Remove(step.Name!);
+                else virtualAxes[step.Name!] = step.Value;
+                break;
+            case StepKind.VirtualButton:
+                if (step.Down) virtualButtons.Add(step.Name!);
+                else virtualButtons.Remove(step.Name!);
+                break;
             case StepKind.TouchDown:
                 RemoveTouch(step.Code);
                 touches.Add(new ActiveTouch { Id = step.Code, Position = step.Vector, Began = true });

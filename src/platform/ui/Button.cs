@@ -1,7 +1,7 @@
 namespace Tovo.Platform.UI;
 
 /// <summary>A button: runs its click actions, in order, when clicked or submitted while interactable.</summary>
-public sealed class Button : Selectable, IClickReceiver, ISubmitReceiver
+public sealed class Button : InteractiveWidget, IClickReceiver, ISubmitReceiver
 {
     /// <summary>The click actions.</summary>
     public UiAction Clicked { get; } = new();

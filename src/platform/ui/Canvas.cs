@@ -14,7 +14,7 @@ public sealed class Canvas : Component
     public Vector2 ReferenceResolution { get; set; } = new(1280, 720);
 
     /// <summary>0 scales with the window's width, 1 with its height, between blends the two (log scale).</summary>
-    public float MatchWidthOrHeight { get; set; } = 0.5f;
+    public float HeightWeight { get; set; } = 0.5f;
 
     public int SortOrder { get; set; }
 
@@ -28,7 +28,7 @@ public sealed class Canvas : Component
             return 1f;
         float w = MathF.Log2(screen.X / ReferenceResolution.X);
         float h = MathF.Log2(screen.Y / ReferenceResolution.Y);
-        float match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
+        float match = Math.Clamp(HeightWeight, 0f, 1f);
         return MathF.Pow(2f, w + (h - w) * match);
     }
 

@@ -8,20 +8,20 @@ namespace Tovo.Platform.UI;
 /// the value changed. The caption can also be set freely (a heading such as "Quality") until
 /// <see cref="RefreshShownValue"/> puts the selected option's text back.
 /// </summary>
-public sealed class Dropdown : Selectable, IClickReceiver, ISubmitReceiver, ICancelReceiver
+public sealed class Dropdown : InteractiveWidget, IClickReceiver, ISubmitReceiver, ICancelReceiver
 {
     private readonly List<string> options = new();
     private string captionText = "";
     private int value;
 
-    public IReadOnlyList<string> Options => options;
+    public IReadOnlyList<string> Choices => options;
 
     public UiAction<int> ValueChanged { get; } = new();
 
     /// <summary>The label showing the caption; without one the dropdown draws the caption itself.</summary>
     public Label? CaptionLabel { get; set; }
 
-    public string CaptionText
+    public string Caption
     {
         get => CaptionLabel?.Text ?? captionText;
         set
@@ -52,24 +52,24 @@ public sealed class Dropdown : Selectable, IClickReceiver, ISubmitReceiver, ICan
 
     public UiColor HighlightColor { get; set; } = new(0.35f, 0.3f, 0.15f, 1f);
 
-    public void ClearOptions() => options.Clear();
+    public void ClearChoices() => options.Clear();
 
-    public void AddOption(string option) => options.Add(option ?? "");
+    public void AddChoice(string option) => options.Add(option ?? "");
 
-    public void AddOptions(IEnumerable<string> list)
+    public void AddChoices(IEnumerable<string> list)
     {
         foreach (var o in list)
-            AddOption(o);
+            AddChoice(o);
     }
 
     /// <summary>Shows the selected option's text in the caption.</summary>
     public void RefreshShownValue()
     {
         if (value >= 0 && value < options.Count)
-            CaptionText = options[value];
+            Caption = options[value];
     }
 
-    public void SetValueWithoutNotify(int index) => Set(index, notify: false);
+    public void SetSilently(int index) => Set(index, notify: false);
 
     public void Show()
     {

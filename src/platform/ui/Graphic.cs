@@ -1,18 +1,18 @@
 namespace Tovo.Platform.UI;
 
-/// <summary>A widget that paints something (panel, label, image); a selectable on the same object tints it.</summary>
+/// <summary>A widget that paints something (panel, label, image); an interactive widget on the same object tints it.</summary>
 public abstract class Graphic : Widget
 {
     public UiColor Color { get; set; } = UiColor.White;
 
     /// <summary>Takes pointer events over its rect (labels default to false, so text never steals a press).</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool TakesPointer { get; set; } = true;
 
-    public override bool BlocksPointer => RaycastTarget;
+    public override bool BlocksPointer => TakesPointer;
 
-    internal Selectable? TintSource { get; set; }
+    internal InteractiveWidget? TintSource { get; set; }
 
-    /// <summary>The colour with the tint of the selectable that uses this graphic, if any.</summary>
+    /// <summary>The colour with the tint of the interactive widget that uses this graphic, if any.</summary>
     protected UiColor PaintColor
     {
         get

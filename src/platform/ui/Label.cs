@@ -3,7 +3,7 @@ namespace Tovo.Platform.UI;
 /// <summary>A text label: size in reference pixels, colour, alignment inside its rect, optional wrapping.</summary>
 public sealed class Label : Graphic
 {
-    public Label() => RaycastTarget = false;
+    public Label() => TakesPointer = false;
 
     public string Text { get; set; } = "";
 

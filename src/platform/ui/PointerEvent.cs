@@ -24,7 +24,7 @@ public sealed class PointerEvent
     public Vector2 Delta { get; internal set; }
 
     /// <summary>Where the press started.</summary>
-    public Vector2 PressPosition { get; internal set; }
+    public Vector2 StartPosition { get; internal set; }
 
     public MouseButton Button { get; internal set; }
 

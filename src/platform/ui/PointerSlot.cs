@@ -8,7 +8,6 @@ internal sealed class PointerSlot
 {
     public readonly PointerEvent Event = new();
     public int Id;
-    public bool InUse;
     public bool Pressed;
     public bool SeenThisFrame;
     public bool WasListed;

@@ -9,6 +9,9 @@ public sealed class ScrollList : Widget, IScrollReceiver, IDragReceiver
 {
     private float scrollOffset;
 
+    /// <summary>The whole list area takes the pointer, so the wheel and drags work between items too.</summary>
+    public override bool BlocksPointer => true;
+
     public float ItemHeight { get; set; } = 64f;
 
     public float Spacing { get; set; } = 6f;

@@ -6,7 +6,7 @@ namespace Tovo.Platform.UI;
 /// A horizontal slider over <see cref="Min"/>..<see cref="Max"/>; pressing or dragging sets the value
 /// from the pointer's place, left/right navigation steps it. Whole numbers round every value.
 /// </summary>
-public sealed class Slider : Selectable, IDragReceiver
+public sealed class Slider : InteractiveWidget, IDragReceiver
 {
     private float min;
     private float max = 1f;
@@ -41,7 +41,7 @@ public sealed class Slider : Selectable, IDragReceiver
     }
 
     /// <summary>The value as 0..1 along the range.</summary>
-    public float NormalizedValue
+    public float Fraction
     {
         get => max > min ? (value - min) / (max - min) : 0f;
         set => Value = min + (max - min) * Math.Clamp(Finite(value, 0f), 0f, 1f);
@@ -56,7 +56,7 @@ public sealed class Slider : Selectable, IDragReceiver
 
     public UiColor HandleColor { get; set; } = UiColor.White;
 
-    public void SetWithoutNotify(float v) => Set(v, notify: false);
+    public void SetSilently(float v) => Set(v, notify: false);
 
     public override void PointerPressed(PointerEvent e)
     {
@@ -85,7 +85,7 @@ public sealed class Slider : Selectable, IDragReceiver
         float y = rect.Y + (rect.Height - trackHeight) * 0.5f;
         var tint = CurrentTint;
         list.Rect(new UiRect(rect.X, y, rect.Width, trackHeight), TrackColor, trackHeight * 0.5f);
-        float t = NormalizedValue;
+        float t = Fraction;
         if (t > 0f)
             list.Rect(new UiRect(rect.X, y, rect.Width * t, trackHeight), FillColor, trackHeight * 0.5f);
         float handle = rect.Height;
@@ -99,7 +99,7 @@ public sealed class Slider : Selectable, IDragReceiver
         var rect = ScreenRect;
         if (rect.Width <= 0f)
             return;
-        NormalizedValue = (position.X - rect.X) / rect.Width;
+        Fraction = (position.X - rect.X) / rect.Width;
     }
 
     private void Set(float v, bool notify)

@@ -1,16 +1,16 @@
 namespace Tovo.Platform.UI;
 
 /// <summary>An on/off box; a click or submit flips it and runs the change actions with the new value.</summary>
-public sealed class Toggle : Selectable, IClickReceiver, ISubmitReceiver
+public sealed class Toggle : InteractiveWidget, IClickReceiver, ISubmitReceiver
 {
-    private bool isOn;
+    private bool isChecked;
 
     public UiAction<bool> ValueChanged { get; } = new();
 
     /// <summary>Setting a different value runs the change actions.</summary>
-    public bool IsOn
+    public bool Checked
     {
-        get => isOn;
+        get => isChecked;
         set => Set(value, notify: true);
     }
 
@@ -18,18 +18,18 @@ public sealed class Toggle : Selectable, IClickReceiver, ISubmitReceiver
 
     public UiColor CheckColor { get; set; } = new(0.95f, 0.8f, 0.3f);
 
-    public void SetWithoutNotify(bool value) => Set(value, notify: false);
+    public void SetSilently(bool value) => Set(value, notify: false);
 
     public void PointerClicked(PointerEvent e)
     {
         if (CanOperate && e.Button == Input.MouseButton.Left)
-            IsOn = !IsOn;
+            Checked = !Checked;
     }
 
     public void Submitted()
     {
         if (CanOperate)
-            IsOn = !IsOn;
+            Checked = !Checked;
     }
 
     protected internal override void Draw(UiDrawList list, UiRect rect, float scale)
@@ -38,7 +38,7 @@ public sealed class Toggle : Selectable, IClickReceiver, ISubmitReceiver
         var box = new UiRect(rect.X, rect.Y + (rect.Height - side) * 0.5f, side, side);
         var tint = CurrentTint;
         list.Rect(box, new UiColor(BoxColor.R * tint.R, BoxColor.G * tint.G, BoxColor.B * tint.B, BoxColor.A * tint.A), 4f * scale);
-        if (isOn)
+        if (isChecked)
         {
             float inset = side * 0.22f;
             list.Rect(new UiRect(box.X + inset, box.Y + inset, side - 2 * inset, side - 2 * inset), CheckColor, 2f * scale);
@@ -48,9 +48,9 @@ public sealed class Toggle : Selectable, IClickReceiver, ISubmitReceiver
 
     private void Set(bool value, bool notify)
     {
-        if (isOn == value)
+        if (isChecked == value)
             return;
-        isOn = value;
+        isChecked = value;
         if (notify)
             ValueChanged.Invoke(value);
     }

@@ -21,7 +21,7 @@ public static class TouchControlsLayout
         look.AddComponent<TouchLookArea>();
 
         var stick = UiFactory.CreateWidget(content, "Stick", Anchors.BottomLeft, new Vector2(60f, -60f), new Vector2(180f, 180f));
-        stick.AddComponent<OnScreenStick>();
+        stick.AddComponent<TouchStick>();
 
         AddButton(content, InputNames.Shoot, "Fire", new Vector2(-60f, -150f), 110f);
         AddButton(content, InputNames.Aim, "Aim", new Vector2(-190f, -60f), 90f);
@@ -31,7 +31,7 @@ public static class TouchControlsLayout
         AddButton(content, InputNames.LockAim, "Lock", new Vector2(-170f, -290f), 70f);
         AddButton(content, InputNames.Flashlight, "Light", new Vector2(-60f, -390f), 70f);
         var bag = UiFactory.CreateWidget(content, "OpenInventory", Anchors.TopRight, new Vector2(-30f, 30f), new Vector2(80f, 80f));
-        var bagButton = bag.AddComponent<OnScreenButton>();
+        var bagButton = bag.AddComponent<TouchButton>();
         bagButton.ButtonName = InputNames.OpenInventory;
         bagButton.Caption = "Bag";
         return controls;
@@ -40,7 +40,7 @@ public static class TouchControlsLayout
     private static void AddButton(SceneObject parent, string button, string caption, Vector2 position, float size)
     {
         var obj = UiFactory.CreateWidget(parent, button, Anchors.BottomRight, position, new Vector2(size, size));
-        var control = obj.AddComponent<OnScreenButton>();
+        var control = obj.AddComponent<TouchButton>();
         control.ButtonName = button;
         control.Caption = caption;
     }

@@ -58,7 +58,7 @@ public sealed class TouchLookArea : Widget, IPressReceiver, IDragReceiver, IRele
 
     protected override void OnDisabled()
     {
-        Engine.Services.Get<InputSystem>()?.RemoveOnScreenSource(this);
+        Engine.Services.Get<GameInput>()?.RemoveOnScreenSource(this);
         pointerId = int.MinValue;
         pending = FrameDrag = Vector2.Zero;
     }

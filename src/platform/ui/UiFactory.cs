@@ -51,10 +51,10 @@ public static class UiFactory
         return label;
     }
 
-    public static Image CreateImage(SceneObject parent, string name, string? sprite, Vector2 anchor, Vector2 position, Vector2 size)
+    public static Image CreateImage(SceneObject parent, string name, string? imageName, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var image = CreateWidget(parent, name, anchor, position, size).AddComponent<Image>();
-        image.Sprite = sprite;
+        image.ImageName = imageName;
         return image;
     }
 
@@ -83,7 +83,7 @@ public static class UiFactory
         var slider = CreateWidget(parent, name, anchor, position, size).AddComponent<Slider>();
         slider.Max = max;
         slider.Min = min;
-        slider.SetWithoutNotify(min);
+        slider.SetSilently(min);
         return slider;
     }
 

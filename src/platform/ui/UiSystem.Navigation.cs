@@ -47,8 +47,8 @@ public sealed partial class UiSystem
             heldX = heldY = 0;
             return;
         }
-        float h = Input.GetAxisRaw(InputNames.NavigateHorizontal);
-        float v = Input.GetAxisRaw(InputNames.NavigateVertical);
+        float h = Input.AxisRaw(InputNames.NavigateHorizontal);
+        float v = Input.AxisRaw(InputNames.NavigateVertical);
         int dx = h > 0.5f ? 1 : h < -0.5f ? -1 : 0;
         int dy = v > 0.5f ? 1 : v < -0.5f ? -1 : 0;
         if (dx != 0 && dy != 0)
@@ -75,7 +75,7 @@ public sealed partial class UiSystem
             ShowSelection = true;
             Move(dx, dy);
         }
-        if (Input.GetButtonDown(InputNames.Submit))
+        if (Input.WentDown(InputNames.Submit))
         {
             var target = Selected;
             if (target is not null && IsLive(target))
@@ -84,7 +84,7 @@ public sealed partial class UiSystem
                 Dispatch(target, Kind.Submit, null, 0f);
             }
         }
-        if (Input.GetButtonDown(InputNames.Cancel))
+        if (Input.WentDown(InputNames.Cancel))
         {
             if (openDropdown is not null && openDropdown.IsOpen)
                 openDropdown.Hide();
@@ -100,7 +100,7 @@ public sealed partial class UiSystem
         {
             var list = current.Components;
             for (int i = 0; i < list.Count; i++)
-                if (list[i] is Selectable s && s.IsActiveAndEnabled && s.Navigate(dx, dy))
+                if (list[i] is InteractiveWidget s && s.IsActiveAndEnabled && s.Navigate(dx, dy))
                     return;
         }
         if (openDropdown is not null && openDropdown.IsOpen)
@@ -159,7 +159,7 @@ public sealed partial class UiSystem
     {
         var list = obj.Components;
         for (int i = 0; i < list.Count; i++)
-            if (list[i] is Selectable s && s.CanOperate && s.Navigable)
+            if (list[i] is InteractiveWidget s && s.CanOperate && s.Navigable)
                 return true;
         return false;
     }

@@ -96,6 +96,8 @@ public sealed partial class UiSystem
         if (raw.GetMouseButtonDown(MouseButton.Left) && !slot.Pressed)
             Press(slot, position, MouseButton.Left);
 
+        if (!slot.Pressed && openDropdown is not null && openDropdown.IsOpen)
+            openDropdown.HighlightAt(openDropdown.OptionAt(position, Input.ScreenSize));
         var over = WidgetAt(position);
         SetHovered(FindUp(over, Kind.Enter), slot);
         if (raw.MouseWheel != 0f)
@@ -113,7 +115,7 @@ public sealed partial class UiSystem
         slot.Position = position;
         var e = slot.Event;
         e.PointerId = slot.Id;
-        e.Position = e.PressPosition = position;
+        e.Position = e.StartPosition = position;
         e.Delta = Vector2.Zero;
         e.Button = button;
 
@@ -172,7 +174,7 @@ public sealed partial class UiSystem
         }
         if (slot.DragTarget is null)
             return;
-        if (Vector2.Distance(position, e.PressPosition) > DragThreshold && slot.DragTarget != slot.ClickTarget)
+        if (Vector2.Distance(position, e.StartPosition) > DragThreshold && slot.DragTarget != slot.ClickTarget)
             slot.ClickCancelled = true;
         if (IsLive(slot.DragTarget))
             Dispatch(slot.DragTarget, Kind.Drag, e, 0f);
@@ -234,7 +236,19 @@ public sealed partial class UiSystem
     {
         for (int i = 0; i < pointers.Count; i++)
             if (pointers[i].Id == id) return pointers[i];
-        var slot = new PointerSlot { Id = id, InUse = true };
+        // Devices may number touches upwards forever; a lifted finger's slot takes the new id.
+        for (int i = 0; i < pointers.Count; i++)
+        {
+            var free = pointers[i];
+            if (free.Id != PointerEvent.MouseId && !free.Pressed && !free.SeenThisFrame)
+            {
+                free.Id = id;
+                free.WasListed = false;
+                free.Event.PointerId = id;
+                return free;
+            }
+        }
+        var slot = new PointerSlot { Id = id };
         slot.Event.PointerId = id;
         pointers.Add(slot);
         return slot;
@@ -270,7 +284,7 @@ public sealed partial class UiSystem
         {
             var c = list[i];
             if (!c.IsActiveAndEnabled) continue;
-            if (kind == Kind.Select ? (c is Selectable s ? s.CanOperate : c is ISelectReceiver) : Matches(c, kind))
+            if (kind == Kind.Select ? (c is InteractiveWidget s ? s.CanOperate : c is ISelectReceiver) : Matches(c, kind))
                 return true;
         }
         return false;

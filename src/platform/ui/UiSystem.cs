@@ -18,10 +18,12 @@ public sealed partial class UiSystem : IFrameSystem, IInputPass
     private readonly List<int> targets = new();
     private readonly List<TouchControls> touchControls = new();
 
-    private UiSystem(Engine engine, InputSystem input)
+    private UiSystem(Engine engine, GameInput input)
     {
         this.engine = engine;
         Input = input;
+        // A host that registered its list first keeps drawing the same one.
+        DrawList = engine.Services.Get<UiDrawList>() ?? new UiDrawList();
     }
 
     /// <summary>The engine's widget system (and its input system), created on first use.</summary>
@@ -30,7 +32,7 @@ public sealed partial class UiSystem : IFrameSystem, IInputPass
         var existing = engine.Services.Get<UiSystem>();
         if (existing is not null)
             return existing;
-        var input = InputSystem.Install(engine);
+        var input = GameInput.Install(engine);
         var ui = new UiSystem(engine, input);
         engine.Services.Set(ui);
         engine.Services.Set(ui.DrawList);
@@ -41,10 +43,14 @@ public sealed partial class UiSystem : IFrameSystem, IInputPass
         return ui;
     }
 
-    public InputSystem Input { get; }
+    /// <summary>The widget system of the engine running on this thread (installed on first use).</summary>
+    public static UiSystem Current
+        => Install(Engine.Current ?? throw new InvalidOperationException("No engine is running on this thread."));
+
+    public GameInput Input { get; }
 
     /// <summary>This frame's widget drawing, back to front, in window pixels.</summary>
-    public UiDrawList DrawList { get; } = new();
+    public UiDrawList DrawList { get; }
 
     /// <summary>The font measure (the desktop registers the real one as a service; headless estimates).</summary>
     public ITextMeasurer TextMeasurer => engine.Services.Get<ITextMeasurer>() ?? Estimate;
@@ -62,7 +68,7 @@ public sealed partial class UiSystem : IFrameSystem, IInputPass
             openDropdown.DrawList(DrawList, Input.ScreenSize, openDropdownScale);
     }
 
-    void IInputPass.BeforeMerge(InputSystem input)
+    void IInputPass.BeforeMerge(GameInput input)
     {
         for (int i = 0; i < touchControls.Count; i++)
             touchControls[i].Refresh();
@@ -71,7 +77,7 @@ public sealed partial class UiSystem : IFrameSystem, IInputPass
         ProcessPointers();
     }
 
-    void IInputPass.AfterMerge(InputSystem input) => Navigate();
+    void IInputPass.AfterMerge(GameInput input) => Navigate();
 
     internal void Register(Canvas canvas)
     {
@@ -132,8 +138,7 @@ public sealed partial class UiSystem : IFrameSystem, IInputPass
         UiRect rect = isRoot ? parentRect
             : parentList is not null ? parentList.NextSlot(parentRect, scale, widgetRect)
             : widgetRect?.Resolve(parentRect, scale) ?? parentRect;
-        if (widgetRect is not null)
-            widgetRect.ScreenRect = rect;
+        widgetRect?.SetLayout(rect, parentRect, scale);
 
         int index = nodes.Count;
         nodes.Add(new UiNode { Object = obj, Rect = rect, Clip = clip, Scale = scale, CanvasOrder = canvasOrder, InList = inList });

@@ -26,6 +26,32 @@ public sealed class WidgetRect : Component
     /// <summary>Where the widget was in the last layout, in window pixels.</summary>
     public UiRect ScreenRect { get; internal set; }
 
+    /// <summary>Reference pixels to window pixels in the last layout (the canvas scale).</summary>
+    public float Scale { get; private set; } = 1f;
+
+    private UiRect parentRect;
+
+    /// <summary>
+    /// Moves the widget so its pivot sits on a window point (a crosshair or a marker over a world
+    /// position), using the parent rect and scale of the last layout.
+    /// </summary>
+    public void PlaceAtScreenPoint(Vector2 windowPoint)
+    {
+        float minX = parentRect.X + parentRect.Width * AnchorMin.X, maxX = parentRect.X + parentRect.Width * AnchorMax.X;
+        float minY = parentRect.Y + parentRect.Height * AnchorMin.Y, maxY = parentRect.Y + parentRect.Height * AnchorMax.Y;
+        float scale = Scale > 0f ? Scale : 1f;
+        Position = new Vector2(
+            (windowPoint.X - minX - (maxX - minX) * Pivot.X) / scale,
+            (windowPoint.Y - minY - (maxY - minY) * Pivot.Y) / scale);
+    }
+
+    internal void SetLayout(UiRect rect, UiRect parent, float scale)
+    {
+        ScreenRect = rect;
+        parentRect = parent;
+        Scale = scale;
+    }
+
     /// <summary>Anchored at one point of the parent, with the pivot at the same place.</summary>
     public WidgetRect Place(Vector2 anchor, Vector2 position, Vector2 size)
     {

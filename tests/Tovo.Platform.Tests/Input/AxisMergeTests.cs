@@ -23,7 +23,7 @@ public sealed class AxisMergeTests
         if (s) f.Script.KeyDown(Key.S, frame);
         f.Script.SetAxis(GamepadAxis.LeftY, stickY, frame);
 
-        Assert.Equal(expected, f.Frame(input => input.GetAxisRaw("Vertical")), 4);
+        Assert.Equal(expected, f.Frame(input => input.AxisRaw("Vertical")), 4);
     }
 
     [Fact]
@@ -33,15 +33,15 @@ public sealed class AxisMergeTests
         f.Script.Hold(Key.D, f.Next, frames: 2);
 
         // Key sensitivity and gravity 3 per second: 0.3, 0.6, then back down to 0.3 and 0.
-        Assert.Equal(0.3f, f.Frame(i => i.GetAxis("Horizontal")), 4);
-        Assert.Equal(0.6f, f.Frame(i => i.GetAxis("Horizontal")), 4);
-        Assert.Equal(0.3f, f.Frame(i => i.GetAxis("Horizontal")), 4);
-        Assert.Equal(0f, f.Frame(i => i.GetAxisRaw("Horizontal")), 4);
+        Assert.Equal(0.3f, f.Frame(i => i.Axis("Horizontal")), 4);
+        Assert.Equal(0.6f, f.Frame(i => i.Axis("Horizontal")), 4);
+        Assert.Equal(0.3f, f.Frame(i => i.Axis("Horizontal")), 4);
+        Assert.Equal(0f, f.Frame(i => i.AxisRaw("Horizontal")), 4);
 
         f.Script.SetAxis(GamepadAxis.LeftX, 1f, f.Next);
-        Assert.Equal(1f, f.Frame(i => i.GetAxis("Horizontal")), 4);
+        Assert.Equal(1f, f.Frame(i => i.Axis("Horizontal")), 4);
         // The platform's own axis reads the same keys and stick, smoothed the same way.
-        Assert.Equal(1f, f.Input.GetNativeAxis("Horizontal"), 4);
+        Assert.Equal(1f, f.Input.NativeAxis("Horizontal"), 4);
     }
 
     [Fact]
@@ -51,7 +51,7 @@ public sealed class AxisMergeTests
         f.Script.Hold(Key.D, f.Next, frames: 3);
         f.Frames(3);
         f.Script.KeyUp(Key.D, f.Next).KeyDown(Key.A, f.Next);
-        Assert.Equal(-0.3f, f.Frame(i => i.GetAxis("Horizontal")), 4);
+        Assert.Equal(-0.3f, f.Frame(i => i.Axis("Horizontal")), 4);
     }
 
     [Theory]
@@ -61,7 +61,7 @@ public sealed class AxisMergeTests
     {
         using var f = new InputFixture(delta: delta);
         f.Script.MoveMouse(new Vector2(20f, -10f), f.Next);
-        var (x, y) = f.Frame(i => (i.GetAxis("Mouse X"), i.GetAxis("Mouse Y")));
+        var (x, y) = f.Frame(i => (i.Axis("Mouse X"), i.Axis("Mouse Y")));
         Assert.Equal(2f, x, 4);  // 20 px × 0.1, whatever the frame time
         Assert.Equal(1f, y, 4);  // moving up looks up
 
@@ -69,7 +69,7 @@ public sealed class AxisMergeTests
         int frames = (int)MathF.Round(1f / delta);
         float turned = 0f;
         for (int i = 0; i < frames; i++)
-            turned += f.Frame(input => input.GetAxis("Mouse X"));
+            turned += f.Frame(input => input.Axis("Mouse X"));
         Assert.Equal(f.Input.Options.StickLookSpeed, turned, 2);
     }
 
@@ -79,10 +79,10 @@ public sealed class AxisMergeTests
         using var f = new InputFixture();
         f.Input.Options.InvertMouseY = true;
         f.Script.MoveMouse(new Vector2(0f, -10f), f.Next);
-        Assert.Equal(-1f, f.Frame(i => i.GetAxis("Mouse Y")), 4);
+        Assert.Equal(-1f, f.Frame(i => i.Axis("Mouse Y")), 4);
 
         f.Script.SetAxis(GamepadAxis.RightY, -1f, f.Next);
-        float padUp = f.Frame(i => i.GetAxis("Mouse Y"));
+        float padUp = f.Frame(i => i.Axis("Mouse Y"));
         Assert.True(padUp > 0f, "the pad is not inverted by the mouse option");
     }
 

@@ -9,7 +9,7 @@ public sealed class BindingsFileTests
     public void A_rebinding_persists_to_a_new_engine_on_the_same_config_folder()
     {
         using var first = new InputFixture();
-        Assert.True(first.Input.Bindings.Rebind("Reload", 0, InputControl.Of(Key.T)));
+        Assert.True(first.Input.Bindings.Rebind("Reload", 0, PhysicalControl.Of(Key.T)));
         first.Input.Bindings.RebindAxisKeys("Vertical", Key.K, Key.O);
         first.Input.Options.InvertMouseY = true;
         Assert.True(first.Input.SaveBindings());
@@ -18,14 +18,14 @@ public sealed class BindingsFileTests
         using var second = new InputFixture(first.Test.Folder);
         Assert.True(second.Input.Options.InvertMouseY);
         second.Script.Press(Key.T, second.Next);
-        Assert.True(second.Frame(i => i.GetButtonDown("Reload")));
+        Assert.True(second.Frame(i => i.WentDown("Reload")));
         second.Script.Press(Key.R, second.Next);
-        Assert.False(second.Frame(i => i.GetButton("Reload")));
+        Assert.False(second.Frame(i => i.Held("Reload")));
         second.Script.KeyDown(Key.O, second.Next);
-        Assert.Equal(1f, second.Frame(i => i.GetAxisRaw("Vertical")));
+        Assert.Equal(1f, second.Frame(i => i.AxisRaw("Vertical")));
         // Untouched bindings keep working.
         second.Script.Press(Key.E, second.Next);
-        Assert.True(second.Frame(i => i.GetButtonDown("Interact")));
+        Assert.True(second.Frame(i => i.WentDown("Interact")));
     }
 
     [Theory]
@@ -45,7 +45,7 @@ public sealed class BindingsFileTests
         using var f = new InputFixture(folder);
         Assert.Contains(f.Test.Engine.Log.Recent(), line => line.Contains("bindings") && line.Contains("default"));
         f.Script.Press(Key.R, f.Next);
-        Assert.True(f.Frame(i => i.GetButtonDown("Reload")));
+        Assert.True(f.Frame(i => i.WentDown("Reload")));
         Assert.Equal(0.2f, f.Input.Options.DeadZone);
     }
 
@@ -72,7 +72,7 @@ public sealed class BindingsFileTests
     [InlineData("Mouse:-1", false)]
     public void Control_texts_round_trip_and_only_known_names_parse(string text, bool valid)
     {
-        Assert.Equal(valid, InputControl.TryParse(text, out var control));
+        Assert.Equal(valid, PhysicalControl.TryParse(text, out var control));
         if (valid)
             Assert.Equal(text, control.ToString());
     }

@@ -9,20 +9,20 @@ public sealed class InputFixture : IDisposable
     public InputFixture(string? folder = null, float delta = 1f / 60f)
     {
         Test = new TestEngine(folder, delta);
-        Input = InputSystem.Install(Test.Engine);
+        Input = GameInput.Install(Test.Engine);
         Script = ScriptedInputDevice.Attach(Test.Engine);
     }
 
     public TestEngine Test { get; }
 
-    public InputSystem Input { get; }
+    public GameInput Input { get; }
 
     public ScriptedInputDevice Script { get; }
 
     public int Next => Script.NextFrame;
 
     /// <summary>Runs one frame and returns what <paramref name="read"/> saw after it.</summary>
-    public T Frame<T>(Func<InputSystem, T> read)
+    public T Frame<T>(Func<GameInput, T> read)
     {
         Test.Frames(1);
         return read(Input);

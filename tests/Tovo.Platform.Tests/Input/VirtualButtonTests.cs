@@ -13,7 +13,7 @@ public sealed class VirtualButtonTests
 
         var seen = new List<(bool held, bool down, bool up)>();
         for (int i = 0; i < 6; i++)
-            seen.Add(f.Frame(input => (input.GetButton("Reload"), input.GetButtonDown("Reload"), input.GetButtonUp("Reload"))));
+            seen.Add(f.Frame(input => (input.Held("Reload"), input.WentDown("Reload"), input.WentUp("Reload"))));
 
         Assert.Equal(new[]
         {
@@ -47,7 +47,7 @@ public sealed class VirtualButtonTests
             case ControlKind.Mouse: f.Script.Press((MouseButton)code, frame); break;
             case ControlKind.PadButton: f.Script.Press((GamepadButton)code, frame); break;
         }
-        Assert.True(f.Frame(input => input.GetButtonDown(button)));
+        Assert.True(f.Frame(input => input.WentDown(button)));
     }
 
     [Fact]
@@ -55,9 +55,9 @@ public sealed class VirtualButtonTests
     {
         using var f = new InputFixture();
         f.Script.SetAxis(GamepadAxis.RightTrigger, 0.3f, f.Next);
-        Assert.False(f.Frame(input => input.GetButton("Shoot")));
+        Assert.False(f.Frame(input => input.Held("Shoot")));
         f.Script.SetAxis(GamepadAxis.RightTrigger, 0.9f, f.Next);
-        Assert.True(f.Frame(input => input.GetButtonDown("Shoot")));
+        Assert.True(f.Frame(input => input.WentDown("Shoot")));
     }
 
     [Fact]
@@ -66,9 +66,9 @@ public sealed class VirtualButtonTests
         using var f = new InputFixture();
         f.Frames(1);
         int warnings = f.Test.Engine.Log.WarningCount;
-        Assert.False(f.Input.GetButtonDown("Jump"));
-        Assert.False(f.Input.GetButton("Jump"));
-        Assert.Equal(0f, f.Input.GetAxis("Jump"));
+        Assert.False(f.Input.WentDown("Jump"));
+        Assert.False(f.Input.Held("Jump"));
+        Assert.Equal(0f, f.Input.Axis("Jump"));
         Assert.Equal(warnings + 1, f.Test.Engine.Log.WarningCount);
     }
 

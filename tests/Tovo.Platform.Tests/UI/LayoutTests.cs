@@ -30,12 +30,27 @@ public sealed class LayoutTests
     }
 
     [Fact]
+    public void A_widget_can_be_put_on_a_window_point_at_any_scale()
+    {
+        using var f = new UiFixture();
+        f.Script.SetScreenSize(new Vector2(2560, 1440), f.Next);
+        var panel = UiFactory.CreateWidget(f.Root, "Panel", Anchors.Center, new Vector2(100, 50), new Vector2(600, 400));
+        var mark = UiFactory.CreateWidget(panel, "Crosshair", Anchors.TopLeft, Vector2.Zero, new Vector2(20, 20));
+        WidgetRect.Of(mark).Pivot = Anchors.Center;
+        f.Frames(1);
+
+        WidgetRect.Of(mark).PlaceAtScreenPoint(new Vector2(1500, 700));
+        f.Frames(1);
+        Assert.Equal(new UiRect(1480, 680, 40, 40), WidgetRect.Of(mark).ScreenRect);
+    }
+
+    [Fact]
     public void A_wider_window_blends_width_and_height_scales()
     {
-        var canvas = new Canvas { MatchWidthOrHeight = 0.5f };
+        var canvas = new Canvas { HeightWeight = 0.5f };
         // 2× wider, same height: halfway (in log scale) between 2 and 1.
         Assert.Equal(MathF.Sqrt(2f), canvas.ScaleFor(new Vector2(2560, 720)), 4);
-        canvas.MatchWidthOrHeight = 1f;
+        canvas.HeightWeight = 1f;
         Assert.Equal(1f, canvas.ScaleFor(new Vector2(2560, 720)), 4);
         Assert.Equal(1f, canvas.ScaleFor(Vector2.Zero));
     }

@@ -64,7 +64,7 @@ public sealed class NavigationTests
         var slider = UiFactory.CreateSlider(f.Root, "Volume", 0f, 10f, Anchors.TopLeft, new Vector2(100, 100), new Vector2(400, 30));
         slider.WholeNumbers = true;
         var dropdown = UiFactory.CreateDropdown(f.Root, "Resolution", Anchors.TopLeft, new Vector2(100, 300), new Vector2(200, 40));
-        dropdown.AddOptions(new[] { "640x360", "960x540" });
+        dropdown.AddChoices(new[] { "640x360", "960x540" });
         f.Frames(1);
 
         slider.Select();

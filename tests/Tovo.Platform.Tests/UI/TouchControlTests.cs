@@ -14,7 +14,7 @@ public sealed class TouchControlTests
         TouchControlsLayout.CreateDefault(f.Root);
         f.Input.Options.ShowTouchControls = true;
         f.Frames(1);
-        var stick = f.Root.GetComponentInChildren<OnScreenStick>()!;
+        var stick = f.Root.GetComponentInChildren<TouchStick>()!;
         var fire = FindButton(f, InputNames.Shoot);
         var stickCentre = Centre(stick.ScreenRect);
         var fireCentre = Centre(fire.ScreenRect);
@@ -25,25 +25,25 @@ public sealed class TouchControlTests
             .TouchDown(1, fireCentre, n + 1).TouchUp(1, n + 3).TouchUp(0, n + 4);
 
         f.Frames(1);
-        Assert.Equal(0f, f.Input.GetAxisRaw("Horizontal"), 3);
+        Assert.Equal(0f, f.Input.AxisRaw("Horizontal"), 3);
         f.Frames(1);
-        var (h, v) = (f.Input.GetAxisRaw("Horizontal"), f.Input.GetAxisRaw("Vertical"));
+        var (h, v) = (f.Input.AxisRaw("Horizontal"), f.Input.AxisRaw("Vertical"));
         Assert.True(h > 0.85f && v > 0.4f, $"stick read {h}, {v}");
-        Assert.True(f.Input.GetButtonDown("Shoot"));
+        Assert.True(f.Input.WentDown("Shoot"));
         f.Frames(1);
-        Assert.True(f.Input.GetButton("Shoot"));
+        Assert.True(f.Input.Held("Shoot"));
         f.Frames(1);
-        Assert.True(f.Input.GetButtonUp("Shoot"));
+        Assert.True(f.Input.WentUp("Shoot"));
         f.Frames(1);
-        Assert.Equal(0f, f.Input.GetAxisRaw("Horizontal"));
+        Assert.Equal(0f, f.Input.AxisRaw("Horizontal"));
 
         // A drag on the look area: pixels × touch sensitivity, up is positive.
         var lookAt = new Vector2(800, 200);
         n = f.Next;
         f.Script.TouchDown(2, lookAt, n).TouchMove(2, lookAt + new Vector2(30, -20), n + 1).TouchUp(2, n + 2);
         f.Frames(2);
-        Assert.Equal(3f, f.Input.GetAxis("Mouse X"), 3);
-        Assert.Equal(2f, f.Input.GetAxis("Mouse Y"), 3);
+        Assert.Equal(3f, f.Input.Axis("Mouse X"), 3);
+        Assert.Equal(2f, f.Input.Axis("Mouse Y"), 3);
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public sealed class TouchControlTests
         f.Script.Tap(new Vector2(1280 - 30 - 40, 30 + 40), f.Next);
         f.Frames(1);
         Assert.True(controls.Content.ActiveSelf);
-        Assert.True(f.Input.GetButtonDown("OpenInventory"));
+        Assert.True(f.Input.WentDown("OpenInventory"));
         Assert.True(bag.ActiveInHierarchy);
 
         f.Frames(2);
@@ -84,14 +84,14 @@ public sealed class TouchControlTests
         var device = new OneFrameTap(at);
         f.Input.Hub.AddDevice(device);
         f.Frames(1);
-        Assert.True(f.Input.GetButtonDown("Reload"));
+        Assert.True(f.Input.WentDown("Reload"));
         f.Frames(1);
-        Assert.False(f.Input.GetButton("Reload"));
+        Assert.False(f.Input.Held("Reload"));
     }
 
-    private static OnScreenButton FindButton(UiFixture f, string name)
+    private static TouchButton FindButton(UiFixture f, string name)
     {
-        foreach (var b in f.Root.GetComponentsInChildren<OnScreenButton>())
+        foreach (var b in f.Root.GetComponentsInChildren<TouchButton>())
             if (b.ButtonName == name) return b;
         throw new InvalidOperationException(name);
     }

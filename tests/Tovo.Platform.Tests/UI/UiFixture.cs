@@ -26,7 +26,7 @@ public sealed class UiFixture : IDisposable
 
     public ScriptedInputDevice Script => Inputs.Script;
 
-    public InputSystem Input => Inputs.Input;
+    public GameInput Input => Inputs.Input;
 
     public int Next => Script.NextFrame;
 

@@ -14,8 +14,8 @@ public sealed class ValueWidgetTests
         var dropdown = UiFactory.CreateDropdown(f.Root, "Quality", Anchors.TopLeft, new Vector2(100, 100), new Vector2(200, 40));
         var changes = new List<int>();
         dropdown.ValueChanged.Add(changes.Add);
-        dropdown.AddOptions(new[] { "Low", "Medium", "High" });
-        dropdown.CaptionText = "Quality";
+        dropdown.AddChoices(new[] { "Low", "Medium", "High" });
+        dropdown.Caption = "Quality";
         f.Frames(1);
         Assert.Equal("Quality", dropdown.CaptionLabel!.Text);
 
@@ -25,7 +25,7 @@ public sealed class ValueWidgetTests
         f.Tap(new Vector2(150, 140 + 2 * 40 + 20));
         Assert.False(dropdown.IsOpen);
         Assert.Equal(2, dropdown.Value);
-        Assert.Equal("High", dropdown.CaptionText);
+        Assert.Equal("High", dropdown.Caption);
         Assert.Equal(new[] { 2 }, changes);
 
         // Picking the same option again refreshes but does not report a change; a tap outside closes.
@@ -36,11 +36,11 @@ public sealed class ValueWidgetTests
         Assert.False(dropdown.IsOpen);
         Assert.Equal(new[] { 2 }, changes);
 
-        dropdown.CaptionText = "Quality";
-        dropdown.SetValueWithoutNotify(2);
-        Assert.Equal("Quality", dropdown.CaptionText);
+        dropdown.Caption = "Quality";
+        dropdown.SetSilently(2);
+        Assert.Equal("Quality", dropdown.Caption);
         dropdown.RefreshShownValue();
-        Assert.Equal("High", dropdown.CaptionText);
+        Assert.Equal("High", dropdown.Caption);
     }
 
     [Fact]
@@ -81,11 +81,11 @@ public sealed class ValueWidgetTests
         f.Frames(1);
 
         f.Tap(new Vector2(120, 120));
-        Assert.True(toggle.IsOn);
+        Assert.True(toggle.Checked);
         f.Tap(new Vector2(300, 120)); // on its label
-        Assert.False(toggle.IsOn);
-        toggle.SetWithoutNotify(true);
-        toggle.IsOn = true;
+        Assert.False(toggle.Checked);
+        toggle.SetSilently(true);
+        toggle.Checked = true;
         Assert.Equal(new[] { true, false }, changes);
     }
 
@@ -99,10 +99,10 @@ public sealed class ValueWidgetTests
 
         foreach (var (fill, expected) in new[] { (0.5f, 0.5f), (1.5f, 1f), (-1f, 0f), (float.NaN, 0f) })
         {
-            bar.FillAmount = fill;
-            Assert.Equal(expected, bar.FillAmount);
+            bar.Fill = fill;
+            Assert.Equal(expected, bar.Fill);
         }
-        bar.FillAmount = 150f / 100f;
+        bar.Fill = 150f / 100f;
         f.Frames(1);
 
         var commands = f.Ui.DrawList.Commands;

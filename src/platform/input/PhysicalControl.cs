@@ -1,6 +1,6 @@
 namespace Tovo.Platform.Input;
 
-/// <summary>What kind of physical control an <see cref="InputControl"/> names.</summary>
+/// <summary>What kind of physical control an <see cref="PhysicalControl"/> names.</summary>
 public enum ControlKind : byte
 {
     None,
@@ -24,19 +24,19 @@ public enum MouseMotionAxis
 /// One physical control a binding listens to: a key, a mouse button, a gamepad button or axis, or
 /// mouse motion. <see cref="Invert"/> flips an axis (stick Y reports up as -1; "up" should read +1).
 /// </summary>
-public readonly record struct InputControl(ControlKind Kind, int Code, bool Invert = false)
+public readonly record struct PhysicalControl(ControlKind Kind, int Code, bool Invert = false)
 {
-    public static InputControl None => default;
+    public static PhysicalControl None => default;
 
-    public static InputControl Of(Key key) => new(ControlKind.Key, (int)key);
+    public static PhysicalControl Of(Key key) => new(ControlKind.Key, (int)key);
 
-    public static InputControl Of(MouseButton button) => new(ControlKind.Mouse, (int)button);
+    public static PhysicalControl Of(MouseButton button) => new(ControlKind.Mouse, (int)button);
 
-    public static InputControl Of(GamepadButton button) => new(ControlKind.PadButton, (int)button);
+    public static PhysicalControl Of(GamepadButton button) => new(ControlKind.PadButton, (int)button);
 
-    public static InputControl Of(GamepadAxis axis, bool invert = false) => new(ControlKind.PadAxis, (int)axis, invert);
+    public static PhysicalControl Of(GamepadAxis axis, bool invert = false) => new(ControlKind.PadAxis, (int)axis, invert);
 
-    public static InputControl Of(MouseMotionAxis axis, bool invert = false) => new(ControlKind.MouseMotion, (int)axis, invert);
+    public static PhysicalControl Of(MouseMotionAxis axis, bool invert = false) => new(ControlKind.MouseMotion, (int)axis, invert);
 
     public bool IsNone => Kind == ControlKind.None;
 
@@ -61,7 +61,7 @@ public readonly record struct InputControl(ControlKind Kind, int Code, bool Inve
     }
 
     /// <summary>Reads the text form; only the closed set of enum names is accepted.</summary>
-    public static bool TryParse(string? text, out InputControl control)
+    public static bool TryParse(string? text, out PhysicalControl control)
     {
         control = default;
         if (string.IsNullOrWhiteSpace(text))
@@ -88,7 +88,7 @@ public readonly record struct InputControl(ControlKind Kind, int Code, bool Inve
             case ControlKind.MouseMotion when TryName(parts[1], out MouseMotionAxis motion): code = (int)motion; break;
             default: return false;
         }
-        control = new InputControl(kind, code, invert);
+        control = new PhysicalControl(kind, code, invert);
         return true;
     }
 

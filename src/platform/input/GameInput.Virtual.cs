@@ -1,37 +1,37 @@
 namespace Tovo.Platform.Input;
 
-public sealed partial class InputSystem
+public sealed partial class GameInput
 {
     /// <summary>A virtual axis, smoothed (movement axes ease in and out on keys; look axes read as <see cref="GetAxisRaw"/>).</summary>
-    public float GetAxis(string name)
+    public float Axis(string name)
     {
         int i = AxisIndex(name);
         return i < 0 ? 0f : virtualValues.Smoothed(i);
     }
 
     /// <summary>A virtual axis without smoothing: keys give exactly -1, 0 or 1.</summary>
-    public float GetAxisRaw(string name)
+    public float AxisRaw(string name)
     {
         int i = AxisIndex(name);
         return i < 0 ? 0f : virtualValues.Raw(i);
     }
 
     /// <summary>The virtual button is held this frame.</summary>
-    public bool GetButton(string name)
+    public bool Held(string name)
     {
         int i = ButtonIndex(name);
         return i >= 0 && virtualValues.Held(i);
     }
 
     /// <summary>The virtual button went down this frame (true in the press frame only).</summary>
-    public bool GetButtonDown(string name)
+    public bool WentDown(string name)
     {
         int i = ButtonIndex(name);
         return i >= 0 && virtualValues.Down(i);
     }
 
     /// <summary>The virtual button went up this frame.</summary>
-    public bool GetButtonUp(string name)
+    public bool WentUp(string name)
     {
         int i = ButtonIndex(name);
         return i >= 0 && virtualValues.Up(i);
@@ -59,20 +59,20 @@ public sealed partial class InputSystem
     /// The first key, mouse button, pad button or pulled trigger that went down this frame, for a
     /// rebinding screen ("press a key for Reload").
     /// </summary>
-    public bool TryCaptureControl(out InputControl control)
+    public bool TryCaptureControl(out PhysicalControl control)
     {
         var raw = Raw;
         for (int k = 1; k <= (int)Key.KeypadMinus; k++)
-            if (raw.GetKeyDown((Key)k)) { control = InputControl.Of((Key)k); return true; }
+            if (raw.GetKeyDown((Key)k)) { control = PhysicalControl.Of((Key)k); return true; }
         for (int b = 0; b <= (int)MouseButton.Forward; b++)
-            if (raw.GetMouseButtonDown((MouseButton)b)) { control = InputControl.Of((MouseButton)b); return true; }
+            if (raw.GetMouseButtonDown((MouseButton)b)) { control = PhysicalControl.Of((MouseButton)b); return true; }
         foreach (var pad in raw.Gamepads)
         {
             if (!pad.Connected) continue;
             for (int b = 0; b <= (int)GamepadButton.DpadRight; b++)
-                if (pad.GetButtonDown((GamepadButton)b)) { control = InputControl.Of((GamepadButton)b); return true; }
-            if (pad.GetAxis(GamepadAxis.LeftTrigger) > Options.TriggerThreshold) { control = InputControl.Of(GamepadAxis.LeftTrigger); return true; }
-            if (pad.GetAxis(GamepadAxis.RightTrigger) > Options.TriggerThreshold) { control = InputControl.Of(GamepadAxis.RightTrigger); return true; }
+                if (pad.GetButtonDown((GamepadButton)b)) { control = PhysicalControl.Of((GamepadButton)b); return true; }
+            if (pad.GetAxis(GamepadAxis.LeftTrigger) > Options.TriggerThreshold) { control = PhysicalControl.Of(GamepadAxis.LeftTrigger); return true; }
+            if (pad.GetAxis(GamepadAxis.RightTrigger) > Options.TriggerThreshold) { control = PhysicalControl.Of(GamepadAxis.RightTrigger); return true; }
         }
         control = default;
         return false;

@@ -6,7 +6,7 @@ namespace Tovo.Platform.UI;
 /// A touch button that holds a virtual button while a finger is on it. A tap shorter than a frame
 /// still counts as one press.
 /// </summary>
-public sealed class OnScreenButton : Widget, IPressReceiver, IReleaseReceiver, IOnScreenInputSource
+public sealed class TouchButton : Widget, IPressReceiver, IReleaseReceiver, IOnScreenInputSource
 {
     private int pressCount;
     private bool tapped;
@@ -51,7 +51,7 @@ public sealed class OnScreenButton : Widget, IPressReceiver, IReleaseReceiver, I
 
     protected override void OnDisabled()
     {
-        Engine.Services.Get<InputSystem>()?.RemoveOnScreenSource(this);
+        Engine.Services.Get<GameInput>()?.RemoveOnScreenSource(this);
         pressCount = 0;
         tapped = false;
     }

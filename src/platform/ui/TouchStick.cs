@@ -7,7 +7,7 @@ namespace Tovo.Platform.UI;
 /// A virtual stick for touch play: a finger pressed on it and dragged away from its centre pushes
 /// the two movement axes (up is positive), up to <see cref="Radius"/>.
 /// </summary>
-public sealed class OnScreenStick : Widget, IPressReceiver, IDragReceiver, IReleaseReceiver, IOnScreenInputSource
+public sealed class TouchStick : Widget, IPressReceiver, IDragReceiver, IReleaseReceiver, IOnScreenInputSource
 {
     private int pointerId = int.MinValue;
 
@@ -63,7 +63,7 @@ public sealed class OnScreenStick : Widget, IPressReceiver, IDragReceiver, IRele
 
     protected override void OnDisabled()
     {
-        Engine.Services.Get<InputSystem>()?.RemoveOnScreenSource(this);
+        Engine.Services.Get<GameInput>()?.RemoveOnScreenSource(this);
         pointerId = int.MinValue;
         Value = Vector2.Zero;
     }

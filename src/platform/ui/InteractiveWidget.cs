@@ -1,12 +1,10 @@
-using Tovo.Platform.Objects;
-
 namespace Tovo.Platform.UI;
 
 /// <summary>
 /// Base of the widgets the player operates (button, toggle, slider, dropdown): interactable flag,
 /// state tints applied to its <see cref="TargetGraphic"/>, pointer and selection state, navigation.
 /// </summary>
-public abstract class Selectable : Widget, IPressReceiver, IReleaseReceiver, IHoverReceiver, ISelectReceiver
+public abstract class InteractiveWidget : Widget, IPressReceiver, IReleaseReceiver, IHoverReceiver, ISelectReceiver
 {
     private int pressCount;
 
@@ -91,16 +89,14 @@ public abstract class Selectable : Widget, IPressReceiver, IReleaseReceiver, IHo
 
     protected internal override void Draw(UiDrawList list, UiRect rect, float scale)
     {
+        if (TargetGraphic is null)
+        {
+            // The graphic may have been added after this component was enabled.
+            TargetGraphic = Object.GetComponent<Graphic>();
+            if (TargetGraphic is not null)
+                TargetGraphic.TintSource = this;
+        }
         if (IsSelected && Ui.ShowSelection && SelectionOutline.A > 0f)
             list.Outline(rect, SelectionOutline, Math.Max(1f, 2f * scale));
-    }
-
-    internal static bool IsSelectable(SceneObject obj)
-    {
-        var list = obj.Components;
-        for (int i = 0; i < list.Count; i++)
-            if (list[i] is Selectable s && s.CanOperate)
-                return true;
-        return false;
     }
 }

@@ -2,23 +2,23 @@ using System.Numerics;
 
 namespace Tovo.Platform.Input;
 
-public sealed partial class InputSystem
+public sealed partial class GameInput
 {
-    public bool GetKey(Key key) => Raw.GetKey(key);
+    public bool KeyHeld(Key key) => Raw.GetKey(key);
 
     /// <summary>The key went down this frame.</summary>
-    public bool GetKeyDown(Key key) => Raw.GetKeyDown(key);
+    public bool KeyWentDown(Key key) => Raw.GetKeyDown(key);
 
     /// <summary>The key went up this frame.</summary>
-    public bool GetKeyUp(Key key) => Raw.GetKeyUp(key);
+    public bool KeyWentUp(Key key) => Raw.GetKeyUp(key);
 
-    public bool AnyKey => Raw.AnyKey();
+    public bool AnyKeyHeld => Raw.AnyKey();
 
-    public bool GetMouseButton(MouseButton button) => Raw.GetMouseButton(button);
+    public bool MouseHeld(MouseButton button) => Raw.GetMouseButton(button);
 
-    public bool GetMouseButtonDown(MouseButton button) => Raw.GetMouseButtonDown(button);
+    public bool MouseWentDown(MouseButton button) => Raw.GetMouseButtonDown(button);
 
-    public bool GetMouseButtonUp(MouseButton button) => Raw.GetMouseButtonUp(button);
+    public bool MouseWentUp(MouseButton button) => Raw.GetMouseButtonUp(button);
 
     /// <summary>Pointer position in window pixels from the top-left.</summary>
     public Vector2 MousePosition => Raw.MousePosition;
@@ -33,12 +33,21 @@ public sealed partial class InputSystem
     public int TouchCount => Raw.Touches.Count;
 
     /// <summary>The touch at <paramref name="index"/> in this frame's list (ids number fingers from 0).</summary>
-    public TouchPoint GetTouch(int index) => Raw.Touches[index];
+    public TouchPoint TouchAt(int index) => Raw.Touches[index];
 
     public IReadOnlyList<TouchPoint> Touches => Raw.Touches;
 
+    /// <summary>How far a touch moved since the previous frame, in pixels (zero in the frame it began).</summary>
+    public Vector2 TouchDelta(TouchPoint touch)
+    {
+        for (int i = 0; i < previousTouches.Count; i++)
+            if (previousTouches[i].Id == touch.Id)
+                return touch.Phase == TouchPhase.Began ? Vector2.Zero : touch.Position - previousTouches[i].Position;
+        return Vector2.Zero;
+    }
+
     /// <summary>The touch with this id this frame, if the finger is down.</summary>
-    public bool TryGetTouchById(int id, out TouchPoint touch)
+    public bool TryFindTouch(int id, out TouchPoint touch)
     {
         var touches = Raw.Touches;
         for (int i = 0; i < touches.Count; i++)
@@ -49,15 +58,15 @@ public sealed partial class InputSystem
 
     /// <summary>
     /// The platform's own axes, not rebindable and without on-screen controls: "Horizontal" and
-    /// "Vertical" (WASD, arrows, left stick; smoothed), "Mouse X", "Mouse Y" and "Mouse ScrollWheel".
+    /// "Vertical" (WASD, arrows, left stick; smoothed), "Mouse X", "Mouse Y" and "Mouse Wheel".
     /// </summary>
-    public float GetNativeAxis(string name)
+    public float NativeAxis(string name)
     {
         int i = nativeBindings.IndexOfAxis(name);
         return i < 0 ? 0f : nativeValues.Smoothed(i);
     }
 
-    public float GetNativeAxisRaw(string name)
+    public float NativeAxisRaw(string name)
     {
         int i = nativeBindings.IndexOfAxis(name);
         return i < 0 ? 0f : nativeValues.Raw(i);

@@ -7,10 +7,10 @@ namespace Tovo.Platform.Input;
 /// The game's input: the native API (keys, mouse, touches, the platform's smoothed axes, the cursor)
 /// and the virtual input (named axes and buttons merged from the bindings, gamepads and on-screen
 /// controls). Runs in the input stage right after <see cref="InputHub"/>, so every tick of the frame
-/// reads the same values. Reach it with <c>engine.Services.Require&lt;InputSystem&gt;()</c> or
+/// reads the same values. Reach it with <c>engine.Services.Require&lt;GameInput&gt;()</c> or
 /// <see cref="Install"/>.
 /// </summary>
-public sealed partial class InputSystem : IFrameSystem
+public sealed partial class GameInput : IFrameSystem
 {
     private readonly Engine engine;
     private readonly BindingEvaluator virtualValues = new();
@@ -20,8 +20,11 @@ public sealed partial class InputSystem : IFrameSystem
     private readonly List<IOnScreenInputSource> onScreenSources = new();
     private readonly List<IInputPass> passes = new();
     private readonly HashSet<string> unknownNames = new(StringComparer.Ordinal);
+    private readonly List<TouchPoint> previousTouches = new();
+    private readonly List<TouchPoint> currentTouches = new();
+    private float lastTouchTime = float.NegativeInfinity;
 
-    private InputSystem(Engine engine, InputHub hub)
+    private GameInput(Engine engine, InputHub hub)
     {
         this.engine = engine;
         Hub = hub;
@@ -30,17 +33,21 @@ public sealed partial class InputSystem : IFrameSystem
     }
 
     /// <summary>The engine's input system, created (with its hub) and plugged into the input stage on first use.</summary>
-    public static InputSystem Install(Engine engine)
+    public static GameInput Install(Engine engine)
     {
-        var existing = engine.Services.Get<InputSystem>();
+        var existing = engine.Services.Get<GameInput>();
         if (existing is not null)
             return existing;
         var hub = InputHub.Install(engine);
-        var input = new InputSystem(engine, hub);
+        var input = new GameInput(engine, hub);
         engine.Services.Set(input);
         engine.AddSystem(FrameStage.Input, input);
         return input;
     }
+
+    /// <summary>The input system of the engine running on this thread (installed on first use).</summary>
+    public static GameInput Current
+        => Install(Engine.Current ?? throw new InvalidOperationException("No engine is running on this thread."));
 
     public InputHub Hub { get; }
 
@@ -66,6 +73,11 @@ public sealed partial class InputSystem : IFrameSystem
         var raw = Hub.State;
         float dt = engine.Time.UnscaledDeltaTime;
         TrackLastDevice(raw);
+        previousTouches.Clear();
+        previousTouches.AddRange(currentTouches);
+        currentTouches.Clear();
+        for (int i = 0; i < raw.Touches.Count; i++)
+            currentTouches.Add(raw.Touches[i]);
         nativeValues.Update(nativeBindings, raw, dt, null);
 
         for (int i = 0; i < passes.Count; i++)
@@ -101,12 +113,17 @@ public sealed partial class InputSystem : IFrameSystem
 
     private void TrackLastDevice(RawInputState raw)
     {
+        float now = engine.Time.RealTime;
         if (raw.Touches.Count > 0)
         {
             LastDevice = InputDeviceKind.Touch;
+            lastTouchTime = now;
             return;
         }
-        if (raw.AnyKey() || raw.MouseDelta != Vector2.Zero || AnyMouseButton(raw))
+        // Some systems turn a finger into mouse motion too; only a key, or the mouse well after
+        // the last touch, means the player went back to the keyboard and mouse.
+        bool mouseUsed = (raw.MouseDelta.LengthSquared() > 4f || AnyMouseButton(raw)) && now - lastTouchTime > 0.5f;
+        if (raw.AnyKey() || mouseUsed)
         {
             LastDevice = InputDeviceKind.KeyboardMouse;
             return;

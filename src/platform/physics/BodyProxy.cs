@@ -1,0 +1,74 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Tovo.Platform.Objects;
+
+namespace Tovo.Platform.Physics;
+
+/// <summary>
+/// One Jitter body and the colliders whose shapes it carries: either a <see cref="Rigidbody"/>'s body
+/// (its colliders are those on its object and children) or the static body of one collider without one.
+/// The body's origin is the centre of mass; <see cref="CenterOfMass"/> is its offset in the frame of
+/// <see cref="Frame"/>, the transform the body mirrors.
+/// </summary>
+internal sealed class BodyProxy
+{
+    public BodyProxy(RigidBody body, Transform frame, Rigidbody? owner)
+    {
+        Body = body;
+        Frame = frame;
+        Owner = owner;
+        Depth = DepthOf(frame);
+    }
+
+    public RigidBody Body { get; }
+
+    public Transform Frame { get; }
+
+    /// <summary>Null for a static collider's body.</summary>
+    public Rigidbody? Owner { get; }
+
+    public bool IsStatic => Owner is null;
+
+    public bool IsKinematic => Owner is { IsKinematic: true };
+
+    public List<Collider> Colliders { get; } = new();
+
+    public Vector3 CenterOfMass;
+
+    public bool ShapesDirty = true;
+
+    /// <summary><see cref="Transform.Version"/> when the body and the transform last agreed.</summary>
+    public int SyncedVersion;
+
+    /// <summary>World scale at the last build; a static collider rebuilds when it changes.</summary>
+    public Vector3 BuiltScale;
+
+    /// <summary>Index in the world's static list (static proxies only).</summary>
+    public int StaticIndex = -1;
+
+    /// <summary>Hierarchy depth: parents are written back before children.</summary>
+    public int Depth { get; }
+
+    public bool Removed;
+
+    /// <summary>Awake after the previous step: the step a body falls asleep still writes its pose.</summary>
+    public bool WasActive = true;
+
+    /// <summary>Next step, jump to the transform instead of driving there (kinematic teleports).</summary>
+    public bool SnapNext;
+
+    /// <summary>Where the frame puts the body's origin (the centre of mass) in the world.</summary>
+    public Vector3 BodyPositionFor(Vector3 framePosition, Quaternion frameRotation)
+        => framePosition + Vector3.Transform(CenterOfMass, frameRotation);
+
+    public Vector3 FramePositionFor(Vector3 bodyPosition, Quaternion bodyRotation)
+        => bodyPosition - Vector3.Transform(CenterOfMass, bodyRotation);
+
+    private static int DepthOf(Transform t)
+    {
+        int depth = 0;
+        for (var p = t.Parent; p is not null; p = p.Parent)
+            depth++;
+        return depth;
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+
+namespace Tovo.Platform.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>
+    /// Before a step: kinematic bodies are driven towards their transforms by velocity (so they push what
+    /// they meet instead of teleporting into it), dynamic bodies whose transform was moved from code are
+    /// teleported, and moved static colliders follow their transforms.
+    /// </summary>
+    private void PushPoses(float dt)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var p = bodies[i];
+            var rb = p.Owner!;
+            var body = p.Body;
+            var frame = p.Frame;
+            rb.ApplyDamping(body, dt);
+            if (p.SnapNext)
+            {
+                p.SnapNext = false;
+                var rotation = frame.Rotation;
+                body.Position = p.BodyPositionFor(frame.Position, rotation);
+                body.Orientation = rotation;
+                if (rb.IsKinematic)
+                {
+                    body.Velocity = Vector3.Zero;
+                    body.AngularVelocity = Vector3.Zero;
+                }
+                p.SyncedVersion = frame.Version;
+            }
+            else if (rb.IsKinematic)
+            {
+                var rotation = frame.Rotation;
+                var target = p.BodyPositionFor(frame.Position, rotation);
+                var velocity = (target - (Vector3)body.Position) / dt;
+                var angular = AngularVelocityTowards(body.Orientation, rotation, dt);
+                body.Velocity = velocity;
+                body.AngularVelocity = angular;
+                if (!body.IsActive && (velocity != Vector3.Zero || angular != Vector3.Zero))
+                    body.SetActivationState(true);
+                p.SyncedVersion = frame.Version;
+            }
+            else if (frame.Version != p.SyncedVersion)
+            {
+                var rotation = frame.Rotation;
+                body.Position = p.BodyPositionFor(frame.Position, rotation);
+                body.Orientation = rotation;
+                p.SyncedVersion = frame.Version;
+            }
+        }
+        for (int i = 0; i < statics.Count; i++)
+        {
+            var p = statics[i];
+            var frame = p.Frame;
+            if (frame.Version == p.SyncedVersion)
+                continue;
+            if (frame.LossyScale != p.BuiltScale)
+            {
+                Rebuild(p);
+                continue;
+            }
+            p.Body.Position = frame.Position;
+            p.Body.Orientation = frame.Rotation;
+            p.SyncedVersion = frame.Version;
+        }
+    }
+
+    /// <summary>
+    /// Next step, every body jumps to its transform instead of kinematic bodies being driven there:
+    /// call it after moving the whole world (an origin shift) or teleporting an animated character,
+    /// so kinematic bodies do not sweep through everything on the way.
+    /// </summary>
+    public void SnapBodiesToTransforms()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+            bodies[i].SnapNext = true;
+    }
+
+    private void ApplyJointSprings()
+    {
+        for (int i = 0; i < joints.Count; i++)
+            joints[i].ApplySpring();
+    }
+
+    /// <summary>After a step: awake dynamic bodies (and those that just fell asleep) move their transforms, parents before children.</summary>
+    private void WriteBack()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var p = bodies[i];
+            bool active = p.Body.IsActive;
+            bool write = active || p.WasActive;
+            p.WasActive = active;
+            if (p.Owner!.IsKinematic || !write)
+                continue;
+            var rotation = Quaternion.Normalize(p.Body.Orientation);
+            var position = p.FramePositionFor(p.Body.Position, rotation);
+            p.Frame.SetPositionAndRotation(position, rotation);
+            p.SyncedVersion = p.Frame.Version;
+        }
+    }
+
+    /// <summary>The angular velocity that turns <paramref name="from"/> into <paramref name="to"/> in <paramref name="dt"/>.</summary>
+    private static Vector3 AngularVelocityTowards(Quaternion from, Quaternion to, float dt)
+    {
+        var delta = Quaternion.Normalize(to * Quaternion.Conjugate(from));
+        if (delta.W < 0f)
+            delta = Quaternion.Negate(delta);
+        float w = Math.Clamp(delta.W, -1f, 1f);
+        float s = MathF.Sqrt(MathF.Max(0f, 1f - w * w));
+        if (s < 1e-6f)
+            return Vector3.Zero;
+        float angle = 2f * MathF.Acos(w);
+        return new Vector3(delta.X, delta.Y, delta.Z) / s * (angle / dt);
+    }
+}

@@ -1,0 +1,142 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Tovo.Platform.Objects;
+
+namespace Tovo.Platform.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<Collider> triggerColliders = new();
+    private readonly List<IDynamicTreeProxy> candidates = new();
+    private HashSet<long> currentPairs = new();
+    private HashSet<long> previousPairs = new();
+    private List<TriggerPair> currentList = new();
+    private List<TriggerPair> previousList = new();
+    private bool triggersDirty;
+
+    private readonly record struct TriggerPair(Collider Trigger, Collider Other)
+    {
+        public long Key => ((long)Trigger.Id << 32) | (uint)Other.Id;
+    }
+
+    /// <summary>
+    /// The overlap pass after each step. Jitter has no trigger flag: triggers are kept out of contacts by
+    /// the pair filter and found here with exact overlap tests, which also sees sleeping, static and
+    /// kinematic partners. A pair counts when at least one side is a trigger, the two are not on the same
+    /// body, at least one has a <see cref="Rigidbody"/>, and their layers collide. A pair that is gone —
+    /// apart, disabled or destroyed — is reported as an exit in the next pass.
+    /// </summary>
+    private void RunTriggers()
+    {
+        if (triggersDirty)
+            CollectTriggers();
+        currentPairs.Clear();
+        currentList.Clear();
+        var tree = Jitter.DynamicTree;
+        for (int t = 0; t < triggerColliders.Count; t++)
+        {
+            var trigger = triggerColliders[t];
+            if (trigger.Proxy is not { Removed: false } triggerProxy)
+                continue;
+            var shapes = trigger.Shapes;
+            for (int s = 0; s < shapes.Count; s++)
+            {
+                var shape = shapes[s];
+                candidates.Clear();
+                tree.Query(candidates, shape.WorldBoundingBox);
+                for (int k = 0; k < candidates.Count; k++)
+                {
+                    if (candidates[k] is not RigidBodyShape otherShape || otherShape is not IOwnedShape owned)
+                        continue;
+                    var other = owned.Owner;
+                    if (other == trigger || other.Proxy is not { Removed: false } otherProxy || otherProxy == triggerProxy)
+                        continue;
+                    if (otherProxy.IsStatic && triggerProxy.IsStatic)
+                        continue;
+                    // Two triggers: the pass of the lower id reports the pair, once.
+                    if (other.TriggerInWorld && other.Id < trigger.Id)
+                        continue;
+                    if (!Layers.Collide(trigger.LayerInWorld, other.LayerInWorld))
+                        continue;
+                    var pair = new TriggerPair(trigger, other);
+                    long key = pair.Key;
+                    if (currentPairs.Contains(key) || !Overlaps(shape, otherShape))
+                        continue;
+                    currentPairs.Add(key);
+                    currentList.Add(pair);
+                }
+            }
+        }
+        candidates.Clear();
+
+        for (int i = 0; i < previousList.Count; i++)
+        {
+            var pair = previousList[i];
+            if (!currentPairs.Contains(pair.Key))
+                Deliver(pair, TriggerPhase.Exit);
+        }
+        for (int i = 0; i < currentList.Count; i++)
+        {
+            var pair = currentList[i];
+            Deliver(pair, previousPairs.Contains(pair.Key) ? TriggerPhase.Stay : TriggerPhase.Enter);
+        }
+        (previousPairs, currentPairs) = (currentPairs, previousPairs);
+        (previousList, currentList) = (currentList, previousList);
+    }
+
+    private void CollectTriggers()
+    {
+        triggersDirty = false;
+        triggerColliders.Clear();
+        for (int i = 0; i < colliders.Count; i++)
+            if (colliders[i].IsTrigger)
+                triggerColliders.Add(colliders[i]);
+        // Registration order shifts with removals; sort by id so the pass order is stable.
+        triggerColliders.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+    }
+
+    private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
+    {
+        var ba = a.RigidBody;
+        var bb = b.RigidBody;
+        if (ba is null || bb is null)
+            return false;
+        return NarrowPhase.Overlap(a, b, ba.Orientation, bb.Orientation, ba.Position, bb.Position);
+    }
+
+    private void Deliver(TriggerPair pair, TriggerPhase phase)
+    {
+        Send(pair.Trigger, pair.Other, phase);
+        Send(pair.Other, pair.Trigger, phase);
+    }
+
+    /// <summary>To the behaviours of the collider's object, and of its body's object when that is another one.</summary>
+    private void Send(Collider self, Collider other, TriggerPhase phase)
+    {
+        var obj = self.Object;
+        SendTo(obj, other, phase);
+        var bodyObject = self.Proxy is { Owner: { } rb } ? rb.Object : null;
+        if (bodyObject is not null && bodyObject != obj)
+            SendTo(bodyObject, other, phase);
+    }
+
+    private void SendTo(SceneObject obj, Collider other, TriggerPhase phase)
+    {
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy)
+            return;
+        var list = obj.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Behaviour b || !b.HandlesTriggers || !b.IsActiveAndEnabled)
+                continue;
+            try
+            {
+                b.RunTriggerHook(phase, other);
+            }
+            catch (Exception error)
+            {
+                engine.ReportHookError(b, "OnTrigger" + phase, error);
+            }
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Tovo.Platform.Physics;
+
+internal enum TriggerPhase : byte
+{
+    Enter,
+    Stay,
+    Exit,
+}
