@@ -3,6 +3,7 @@ using System.Numerics;
 using Tovo.Platform.Input;
 using Tovo.Platform.Objects;
 using Tovo.Platform.Scenes;
+using Tovo.Platform.UI;
 
 namespace Tovo;
 
@@ -22,7 +23,7 @@ public class GameManager : Manager
     public SceneObject? loadingPanel;
     public SceneObject? deadPanel;
     public List<SceneObject> desibleOnDead = new();
-    public SceneObject? goToMenu;
+    public Button? goToMenu;
     public bool isMobile;
     public bool autoShoot;
     public float sensibilidade = 2f;
@@ -62,11 +63,19 @@ public class GameManager : Manager
     public override void Init()
     {
         Engine.Time.TimeScale = 1f;
+        if (goToMenu.IsAlive())
+            goToMenu.Clicked.Add(GoToMenu);
         var settings = Engine.Settings;
         if (settings.HasKey("autoShoot"))
             autoShoot = settings.GetInt("autoShoot") > 0;
         if (settings.HasKey("_sensitivity"))
             sensibilidade = settings.GetInt("_sensitivity");
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (goToMenu.IsAlive())
+            goToMenu.Clicked.Remove(GoToMenu);
     }
 
     protected override void OnTick()

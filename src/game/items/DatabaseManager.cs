@@ -5,6 +5,7 @@ public class DatabaseManager : Manager
 {
     public AssetsConteiner? assetsContainer;
     private readonly Dictionary<AssetType, Dictionary<string, Asset>> assetDB = new();
+    private readonly HashSet<AssetType> reportedMissing = new();
 
     public static DatabaseManager? Instance => Singleton<DatabaseManager>.Resolve();
 
@@ -37,7 +38,9 @@ public class DatabaseManager : Manager
     {
         if (!assetDB.TryGetValue(type, out var index))
         {
-            Engine.Log.Error($"No {type} assets are indexed; lookup of '{id}' found nothing.");
+            // Items are looked up every frame by the HUD: say it once, not sixty times a second.
+            if (reportedMissing.Add(type))
+                Engine.Log.Error($"No {type} assets are indexed; lookups of that kind find nothing (first: '{id}').");
             return null;
         }
         return index.TryGetValue(id ?? "", out var asset) ? asset : null;

@@ -89,6 +89,11 @@ public class SaveManager : Manager
     public bool Save()
     {
         OnBeforeSaving?.Invoke();
+        if (string.IsNullOrEmpty(PATH))
+        {
+            Engine.Log.Error("Game not saved: this save store was never started by a registry, so it has no file.");
+            return false;
+        }
         var data = GetData();
         byte[] bytes;
         try

@@ -27,16 +27,33 @@ public static partial class AtomicFile
                 stream.Flush(flushToDisk: true);
             }
             beforeStep?.Invoke(AtomicWriteStep.Replace);
-            if (File.Exists(path))
-                File.Replace(temp, path, backupPath, ignoreMetadataErrors: true);
-            else
-                File.Move(temp, path);
+            Swap(temp, path, backupPath);
             SyncFolder(folder);
         }
         catch
         {
             TryDelete(temp);
             throw;
+        }
+    }
+
+    // On Windows an indexer or antivirus may hold the fresh file for a moment: retry a few times.
+    private static void Swap(string temp, string path, string? backupPath)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                if (File.Exists(path))
+                    File.Replace(temp, path, backupPath, ignoreMetadataErrors: true);
+                else
+                    File.Move(temp, path);
+                return;
+            }
+            catch (IOException) when (OperatingSystem.IsWindows() && attempt < 5)
+            {
+                Thread.Sleep(1);
+            }
         }
     }
 

@@ -1,4 +1,6 @@
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using System.Reflection;
 using Tovo.Platform.Objects;
@@ -33,6 +35,7 @@ internal sealed class PersistedMember
         Field = field;
         Name = field.Name;
         Shape = shape;
+        (Get, Set) = Accessors(field);
     }
 
     public FieldInfo Field { get; }
@@ -40,6 +43,26 @@ internal sealed class PersistedMember
     public string Name { get; }
 
     public PersistedShape Shape { get; }
+
+    public Func<object, object?> Get { get; }
+
+    public Action<object, object?> Set { get; }
+
+    // Compiled once per field: reflection's GetValue/SetValue cost several times more per call, and
+    // a scene load restores thousands of fields. Fields of structs and read-only fields keep reflection.
+    private static (Func<object, object?>, Action<object, object?>) Accessors(FieldInfo field)
+    {
+        var owner = field.DeclaringType!;
+        if (owner.IsValueType || field.IsInitOnly || !RuntimeFeature.IsDynamicCodeCompiled)
+            return (field.GetValue, field.SetValue);
+        var target = Expression.Parameter(typeof(object), "target");
+        var value = Expression.Parameter(typeof(object), "value");
+        var access = Expression.Field(Expression.Convert(target, owner), field);
+        var get = Expression.Lambda<Func<object, object?>>(Expression.Convert(access, typeof(object)), target).Compile();
+        var set = Expression.Lambda<Action<object, object?>>(
+            Expression.Assign(access, Expression.Convert(value, field.FieldType)), target, value).Compile();
+        return (get, set);
+    }
 }
 
 /// <summary>
@@ -51,6 +74,7 @@ internal sealed class PersistedShape
 {
     private static readonly ConcurrentDictionary<Type, PersistedShape> Cache = new();
     private static readonly ConcurrentDictionary<Type, PersistedShape> RootCache = new();
+    private static readonly object Gate = new();
     private PersistedMember[]? members;
     private Dictionary<string, PersistedMember>? byName;
     private ConstructorInfo? constructor;
@@ -77,16 +101,41 @@ internal sealed class PersistedShape
     public PersistedMember? Find(string name)
         => byName is not null && byName.TryGetValue(name, out var m) ? m : null;
 
-    public object Create() => Type.IsValueType && constructor is null
-        ? Activator.CreateInstance(Type)!
-        : constructor!.Invoke(null);
+    public object Create() => (factory ??= BuildFactory())();
+
+    private Func<object>? factory;
+
+    private Func<object> BuildFactory()
+    {
+        if (!RuntimeFeature.IsDynamicCodeCompiled)
+            return Type.IsValueType && constructor is null ? () => Activator.CreateInstance(Type)! : () => constructor!.Invoke(null);
+        Expression body = constructor is null ? Expression.New(Type) : Expression.New(constructor);
+        return Expression.Lambda<Func<object>>(Expression.Convert(body, typeof(object))).Compile();
+    }
 
     public static PersistedShape For(Type type)
     {
         if (Cache.TryGetValue(type, out var shape))
             return shape;
-        shape = Build(type);
-        return Cache.GetOrAdd(type, shape);
+        // Shapes are built under one lock and published only when complete, so a thread never
+        // sees a record whose members are still being worked out (tests serialize in parallel).
+        lock (Gate)
+        {
+            if (Cache.TryGetValue(type, out shape))
+                return shape;
+            var pending = new Dictionary<Type, PersistedShape>();
+            shape = Resolve(type, pending);
+            foreach (var (t, built) in pending)
+                Cache.TryAdd(t, built);
+            return shape;
+        }
+    }
+
+    private static PersistedShape Resolve(Type type, Dictionary<Type, PersistedShape> pending)
+    {
+        if (Cache.TryGetValue(type, out var shape) || pending.TryGetValue(type, out shape))
+            return shape;
+        return Build(type, pending);
     }
 
     /// <summary>
@@ -98,36 +147,44 @@ internal sealed class PersistedShape
         var shape = For(type);
         if (shape.Kind == ValueKind.Record || type.IsPrimitive || type == typeof(string))
             return shape;
-        return RootCache.GetOrAdd(type, static t =>
-        {
-            var root = new PersistedShape(t, ValueKind.Record);
-            root.ResolveMembers();
+        if (RootCache.TryGetValue(type, out var root))
             return root;
-        });
+        lock (Gate)
+        {
+            if (RootCache.TryGetValue(type, out root))
+                return root;
+            var pending = new Dictionary<Type, PersistedShape>();
+            root = new PersistedShape(type, ValueKind.Record);
+            root.ResolveMembers(pending);
+            foreach (var (t, built) in pending)
+                Cache.TryAdd(t, built);
+            RootCache[type] = root;
+            return root;
+        }
     }
 
-    private static PersistedShape Build(Type type)
+    private static PersistedShape Build(Type type, Dictionary<Type, PersistedShape> pending)
     {
         var kind = KindOf(type);
         var shape = new PersistedShape(type, kind);
-        // Cache before resolving members so a record that refers to its own type terminates.
-        Cache.TryAdd(type, shape);
+        // Known before its members are resolved, so a record that refers to its own type terminates.
+        pending[type] = shape;
         switch (kind)
         {
             case ValueKind.List:
-                shape.Element = For(type.GetGenericArguments()[0]);
+                shape.Element = Resolve(type.GetGenericArguments()[0], pending);
                 break;
             case ValueKind.Array:
-                shape.Element = For(type.GetElementType()!);
+                shape.Element = Resolve(type.GetElementType()!, pending);
                 break;
             case ValueKind.Record:
-                shape.ResolveMembers();
+                shape.ResolveMembers(pending);
                 break;
         }
         return shape;
     }
 
-    private void ResolveMembers()
+    private void ResolveMembers(Dictionary<Type, PersistedShape> pending)
     {
         constructor = Type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
         var chain = new List<Type>();
@@ -143,7 +200,7 @@ internal sealed class PersistedShape
             {
                 if (!IsPersistent(field))
                     continue;
-                var shape = For(field.FieldType);
+                var shape = Resolve(field.FieldType, pending);
                 if (shape.Kind == ValueKind.Skip || (shape.Element is { Kind: ValueKind.Skip }))
                     continue;
                 list.Add(new PersistedMember(field, shape));

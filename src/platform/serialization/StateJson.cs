@@ -101,7 +101,7 @@ public static class StateJson
         {
             var m = members[i];
             writer.WritePropertyName(m.Name);
-            WriteValue(writer, m.Field.GetValue(value), m.Shape);
+            WriteValue(writer, m.Get(value), m.Shape);
         }
         writer.WriteEndObject();
     }
@@ -187,25 +187,32 @@ public static class StateJson
 
     private sealed class Reader(bool strict)
     {
+        private static readonly string[] Axes = ["x", "y", "z", "w"];
+
         public int Skipped;
         public string? FirstProblem;
 
         public void ReadInto(object target, PersistedShape shape, JsonElement obj, string path)
         {
-            foreach (var property in obj.EnumerateObject())
+            // Looking each field up in the object (rather than each member up in the fields) skips
+            // unknown members without allocating their names.
+            var members = shape.Members;
+            for (int i = 0; i < members.Length; i++)
             {
-                var member = shape.Find(property.Name);
-                if (member is null)
+                var member = members[i];
+                if (!obj.TryGetProperty(member.Name, out var element))
                     continue;
-                string memberPath = path + "." + property.Name;
-                object? current = member.Field.GetValue(target);
-                if (TryRead(property.Value, member.Shape, current, memberPath, out var value))
-                    member.Field.SetValue(target, value);
+                object? current = member.Get(target);
+                if (TryRead(element, member.Shape, current, path, member.Name, 0, out var value))
+                    member.Set(target, value);
             }
             (target as ISerializationCallbacks)?.OnAfterRead();
         }
 
-        private bool TryRead(JsonElement e, PersistedShape shape, object? current, string path, out object? value)
+        // The member's path is only spelled out when something goes wrong or the value nests.
+        private static string Join(string parent, string? name, int index) => name is null ? $"{parent}[{index}]" : parent + "." + name;
+
+        private bool TryRead(JsonElement e, PersistedShape shape, object? current, string parent, string? name, int index, out object? value)
         {
             value = null;
             switch (shape.Kind)
@@ -216,35 +223,35 @@ public static class StateJson
                         value = e.GetBoolean();
                         return true;
                     }
-                    return Mismatch(path, "a boolean", e);
+                    return Mismatch(Join(parent, name, index), "a boolean", e);
                 case ValueKind.Int32:
                     if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int i))
                     {
                         value = i;
                         return true;
                     }
-                    return Mismatch(path, "a 32-bit integer", e);
+                    return Mismatch(Join(parent, name, index), "a 32-bit integer", e);
                 case ValueKind.Int64:
                     if (e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out long l))
                     {
                         value = l;
                         return true;
                     }
-                    return Mismatch(path, "a 64-bit integer", e);
+                    return Mismatch(Join(parent, name, index), "a 64-bit integer", e);
                 case ValueKind.Single:
                     if (JsonRules.TryReadSingle(e, out float f))
                     {
                         value = f;
                         return true;
                     }
-                    return Mismatch(path, "a number", e);
+                    return Mismatch(Join(parent, name, index), "a number", e);
                 case ValueKind.Double:
                     if (JsonRules.TryReadDouble(e, out double d))
                     {
                         value = d;
                         return true;
                     }
-                    return Mismatch(path, "a number", e);
+                    return Mismatch(Join(parent, name, index), "a number", e);
                 case ValueKind.String:
                     if (e.ValueKind == JsonValueKind.String)
                     {
@@ -253,38 +260,38 @@ public static class StateJson
                     }
                     if (e.ValueKind == JsonValueKind.Null)
                         return true;
-                    return Mismatch(path, "a string", e);
+                    return Mismatch(Join(parent, name, index), "a string", e);
                 case ValueKind.Enum:
                     if (e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out long n))
                     {
                         value = Enum.ToObject(shape.Type, n);
                         return true;
                     }
-                    return Mismatch(path, "an enumeration number", e);
+                    return Mismatch(Join(parent, name, index), "an enumeration number", e);
                 case ValueKind.LayerMask:
                     if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int mask))
                     {
                         value = new LayerMask(mask);
                         return true;
                     }
-                    return Mismatch(path, "a layer mask number", e);
+                    return Mismatch(Join(parent, name, index), "a layer mask number", e);
                 case ValueKind.Vector2:
                 case ValueKind.Vector3:
                 case ValueKind.Vector4:
                 case ValueKind.Quaternion:
-                    return TryReadVector(e, shape.Kind, current, path, out value);
+                    return TryReadVector(e, shape.Kind, current, Join(parent, name, index), out value);
                 case ValueKind.List:
                 case ValueKind.Array:
-                    return TryReadList(e, shape, path, out value);
+                    return TryReadList(e, shape, Join(parent, name, index), out value);
                 case ValueKind.Record:
                     if (e.ValueKind == JsonValueKind.Null)
-                        return shape.IsValueType ? Mismatch(path, "an object", e) : true;
+                        return shape.IsValueType ? Mismatch(Join(parent, name, index), "an object", e) : true;
                     if (e.ValueKind != JsonValueKind.Object)
-                        return Mismatch(path, "an object", e);
+                        return Mismatch(Join(parent, name, index), "an object", e);
                     var record = current ?? (shape.CanCreate ? shape.Create() : null);
                     if (record is null)
-                        return Mismatch(path, "a record this build can create", e);
-                    ReadInto(record, shape, e, path);
+                        return Mismatch(Join(parent, name, index), "a record this build can create", e);
+                    ReadInto(record, shape, e, Join(parent, name, index));
                     value = record;
                     return true;
                 default:
@@ -304,13 +311,12 @@ public static class StateJson
                 ValueKind.Quaternion => current is Quaternion q ? new Vector4(q.X, q.Y, q.Z, q.W) : default,
                 _ => current is Vector4 v4 ? v4 : default,
             };
-            foreach (var p in e.EnumerateObject())
+            for (int index = 0; index < 4; index++)
             {
-                int index = p.Name switch { "x" => 0, "y" => 1, "z" => 2, "w" => 3, _ => -1 };
-                if (index < 0)
+                if (!e.TryGetProperty(Axes[index], out var axis))
                     continue;
-                if (!JsonRules.TryReadSingle(p.Value, out float f))
-                    return Mismatch(path + "." + p.Name, "a number", p.Value);
+                if (!JsonRules.TryReadSingle(axis, out float f))
+                    return Mismatch(path + "." + Axes[index], "a number", axis);
                 v[index] = f;
             }
             value = kind switch
@@ -338,8 +344,7 @@ public static class StateJson
             int index = 0;
             foreach (var item in e.EnumerateArray())
             {
-                string itemPath = $"{path}[{index}]";
-                if (!TryRead(item, element, null, itemPath, out var read))
+                if (!TryRead(item, element, null, path, null, index, out var read))
                     return false;
                 if (shape.Kind == ValueKind.Array)
                     list[index] = read;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tovo.Platform.Input;
 using Tovo.Platform.Objects;
+using Tovo.Platform.UI;
 using Xunit;
 
 namespace Tovo.Game.Tests.Core;
@@ -144,6 +145,22 @@ public sealed class GameFlowTests : IDisposable
         Assert.False(first.IsAlive());
         Assert.NotSame(first, world.Game);
         Assert.True(world.Game.IsAlive());
+    }
+
+    [Fact]
+    public void The_death_screen_button_returns_to_the_menu()
+    {
+        world.Engine.Scenes.Catalogue.Add("Street", "Scenes/Street.scene", s => SpineWorld.BuildRoot(s, root =>
+        {
+            var button = s.CreateObject("GoToMenu", root.Transform).AddComponent<Button>();
+            root.GetComponent<GameManager>()!.goToMenu = button;
+        }));
+        world.Load("Street");
+        var game = world.Game;
+        game.Dead();
+        game.goToMenu!.Click();
+        Assert.Equal("Menu", world.Engine.Scenes.ActiveScene.Name);
+        Assert.False(game.IsAlive());
     }
 
     [Fact]

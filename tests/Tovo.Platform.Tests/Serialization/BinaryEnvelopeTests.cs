@@ -77,8 +77,26 @@ public class BinaryEnvelopeTests
     }
 
     [Fact]
-    public void Crc_matches_the_standard_check_value()
-        => Assert.Equal(0xCBF43926u, Crc32.Compute("123456789"u8));
+    public void Crc_matches_the_standard_check_value_at_every_length()
+    {
+        Assert.Equal(0xCBF43926u, Crc32.Compute("123456789"u8));
+        var data = new byte[300];
+        new Random(5).NextBytes(data);
+        for (int length = 0; length <= data.Length; length += 13)
+            Assert.Equal(BytewiseCrc(data.AsSpan(0, length)), Crc32.Compute(data.AsSpan(0, length)));
+    }
+
+    private static uint BytewiseCrc(ReadOnlySpan<byte> data)
+    {
+        uint crc = 0xFFFFFFFFu;
+        foreach (var b in data)
+        {
+            crc ^= b;
+            for (int k = 0; k < 8; k++)
+                crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
+        }
+        return ~crc;
+    }
 
     private static byte[] Flip(byte[] f, int index)
     {
