@@ -12,7 +12,7 @@ internal sealed class SandboxMaterials
     public readonly Material Metal = new("metal", new Color(0.3f, 0.32f, 0.34f)) { Smoothness = 0.7f };
     public readonly Material Crate = new("crate", new Color(0.6f, 0.45f, 0.25f)) { Texture = Planks("crate") };
     public readonly Material Cart = new("cart", new Color(0.2f, 0.35f, 0.6f)) { Smoothness = 0.5f };
-    public readonly Material SignRed = new("sign-red", new Color(0.85f, 0.08f, 0.06f)) { Smoothness = 0.6f };
+    public readonly Material SignRed = new("sign-red", new Color(0.85f, 0.08f, 0.06f)) { Smoothness = 0.6f, Emission = new Color(0.6f, 0.03f, 0.02f) };
     public readonly Material Coat = new("coat", new Color(0.25f, 0.3f, 0.22f));
     public readonly Material Sodium = new("sodium-bulb", new Color(1f, 0.7f, 0.35f)) { Emission = new Color(1f, 0.6f, 0.25f), EmissionIntensity = 2.5f };
     public readonly Material WindowLit = new("window-lit", new Color(0.9f, 0.8f, 0.5f)) { Emission = new Color(0.95f, 0.75f, 0.4f), EmissionIntensity = 0.9f };

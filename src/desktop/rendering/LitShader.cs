@@ -8,7 +8,7 @@ internal sealed unsafe class LitShader : IDisposable
 {
     public readonly Shader Shader;
     public readonly int MaxLights;
-    private readonly int viewPos, ambient, sunDir, sunColor, lightCount, lightPos, lightDir, lightColor;
+    private readonly int viewPos, ambient, sunDir, sunColor, lightCount, lightIndex, lightPos, lightDir, lightColor;
     private readonly int emission, smoothness, unlit, fogParams, fogColor, shadowLight, shadowTexel, lightVP, uvScale;
     private readonly int vertexLightCount, vLightPos, vLightColor;
 
@@ -17,7 +17,7 @@ internal sealed unsafe class LitShader : IDisposable
         Shader = shader;
         MaxLights = maxLights;
         viewPos = Loc("viewPos"); ambient = Loc("ambient"); sunDir = Loc("sunDir"); sunColor = Loc("sunColor");
-        lightCount = Loc("lightCount"); lightPos = Loc("lightPos"); lightDir = Loc("lightDir"); lightColor = Loc("lightColor");
+        lightCount = Loc("lightCount"); lightIndex = Loc("lightIndex"); lightPos = Loc("lightPos"); lightDir = Loc("lightDir"); lightColor = Loc("lightColor");
         emission = Loc("emission"); smoothness = Loc("smoothness"); unlit = Loc("unlit");
         fogParams = Loc("fogParams"); fogColor = Loc("fogColor"); shadowLight = Loc("shadowLight"); shadowTexel = Loc("shadowTexel");
         lightVP = Loc("lightVP"); uvScale = Loc("uvScale");
@@ -51,14 +51,22 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, sunColor, color, ShaderUniformDataType.Vec3);
     }
 
+    /// <summary>The frame's point and spot lights; objects pick from them with <see cref="SetObjectLights"/>.</summary>
     public void SetLights(int count, Vector4[] positions, Vector4[] directions, Vector4[] colors)
     {
-        Raylib.SetShaderValue(Shader, lightCount, count, ShaderUniformDataType.Int);
         if (count == 0)
             return;
         fixed (Vector4* p = positions) Raylib.SetShaderValueV(Shader, lightPos, p, ShaderUniformDataType.Vec4, count);
         fixed (Vector4* d = directions) Raylib.SetShaderValueV(Shader, lightDir, d, ShaderUniformDataType.Vec4, count);
         fixed (Vector4* c = colors) Raylib.SetShaderValueV(Shader, lightColor, c, ShaderUniformDataType.Vec4, count);
+    }
+
+    /// <summary>Which of the frame's lights reach the object about to be drawn.</summary>
+    public void SetObjectLights(int count, int[] indices)
+    {
+        Raylib.SetShaderValue(Shader, lightCount, count, ShaderUniformDataType.Int);
+        if (count > 0)
+            fixed (int* p = indices) Raylib.SetShaderValueV(Shader, lightIndex, p, ShaderUniformDataType.Int, count);
     }
 
     public void SetVertexLights(int count, Vector4[] positions, Vector3[] colors)

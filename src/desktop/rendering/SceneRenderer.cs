@@ -20,16 +20,19 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly IGraphicsSettings graphics;
     private readonly GpuCache cache;
     private readonly Dictionary<int, LitShader> shaders = new();
-    private readonly Dictionary<EngineMaterial, int> materialIds = new(ReferenceEqualityComparer.Instance);
-    private readonly LightSelection selection = new(8, ShaderSources.MaxVertexLights);
-    private readonly Vector4[] lightPos = new Vector4[8], lightDir = new Vector4[8], lightColor = new Vector4[8];
+    private readonly LightSelection selection = new(ShaderSources.FrameLights, ShaderSources.MaxVertexLights);
+    private readonly Vector4[] lightPos = new Vector4[ShaderSources.FrameLights], lightDir = new Vector4[ShaderSources.FrameLights], lightColor = new Vector4[ShaderSources.FrameLights];
+    private readonly Vector3[] lightWorld = new Vector3[ShaderSources.FrameLights];
+    private readonly float[] lightReachSq = new float[ShaderSources.FrameLights];
+    private readonly int[] objectLights = new int[8];
+    private int objectLightLimit;
     private readonly Vector4[] vertexPos = new Vector4[ShaderSources.MaxVertexLights];
     private readonly Vector3[] vertexColor = new Vector3[ShaderSources.MaxVertexLights];
     private Raylib_cs.Material litMaterial;
     private Texture2D whiteTexture;
     private LitShader? lit;
     private MeshRenderer[] visible = new MeshRenderer[256];
-    private int[] sortKeys = new int[256];
+    private float[] sortKeys = new float[256];
     private int visibleCount;
     private RenderTexture2D target;
     private bool hasTarget;
@@ -70,7 +73,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             var frustum = Frustum.FromViewProjection(camera.ViewMatrix * EngineCamera.Perspective(camera.FieldOfView, camera.Aspect, camera.NearClip, far));
             var eye = camera.Transform.Position;
             Cull(camera, frustum, far);
-            selection.Select(world.Lights, eye, frustum, quality.DrawDistance, quality.PixelLights);
+            selection.Select(world.Lights, eye, frustum, quality.DrawDistance, Math.Min(ShaderSources.FrameLights, quality.PixelLights * 2));
+            objectLightLimit = Math.Clamp(quality.PixelLights, 1, objectLights.Length);
             bool shadows = quality.Shadows && selection.ShadowLight is not null && RenderShadowMap(selection.ShadowLight, camera, quality.ShadowMapSize);
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(Gl.Rgba(settings.SkyColor));
@@ -130,9 +134,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 Array.Resize(ref sortKeys, visibleCount * 2);
             }
             visible[visibleCount] = r;
-            sortKeys[visibleCount++] = MaterialId(r.Material);
+            sortKeys[visibleCount++] = bounds.SqrDistance(eye);
         }
-        // PERF: grouping by material sets the surface uniforms once per material, not per object.
+        // PERF: near to far, so the depth test rejects hidden pixels before the lighting shader runs;
+        // under software GL overdraw of the lit shader costs far more than switching materials.
         Array.Sort(sortKeys, visible, 0, visibleCount);
         DrawnCount = visibleCount;
         CulledCount = culled;
@@ -142,22 +147,34 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         var shader = lit!;
         litMaterial.Shader = shader.Shader;
-        int currentKey = -1;
+        EngineMaterial? current = null;
         ref var albedo = ref litMaterial.Maps[(int)MaterialMapIndex.Albedo];
         for (int i = 0; i < visibleCount; i++)
         {
             var r = visible[i];
             var m = r.Material!;
-            if (sortKeys[i] != currentKey)
+            if (!ReferenceEquals(m, current))
             {
-                currentKey = sortKeys[i];
+                current = m;
                 shader.SetSurface(Gl.Linear(m.Emission, m.EmissionIntensity), m.Smoothness, m.Unlit, m.TextureScale > 0f ? 1f / m.TextureScale : 1f);
                 albedo.Texture = m.Texture is null ? whiteTexture : cache.Get(m.Texture);
                 albedo.Color = Gl.Rgba(m.Color);
             }
+            SelectObjectLights(shader, r.WorldBounds);
             Raylib.DrawMesh(cache.Get(r.Mesh!), litMaterial, Gl.Model(r.Transform.LocalToWorldMatrix));
         }
         visible.AsSpan(0, visibleCount).Clear();
+    }
+
+    /// <summary>The most relevant of the frame's lights (they come ranked) whose reach touches <paramref name="bounds"/>.</summary>
+    private void SelectObjectLights(LitShader shader, in Bounds bounds)
+    {
+        int count = 0;
+        int frameLights = selection.PixelCount;
+        for (int j = 0; j < frameLights && count < objectLightLimit; j++)
+            if (bounds.SqrDistance(lightWorld[j]) < lightReachSq[j])
+                objectLights[count++] = j;
+        shader.SetObjectLights(count, objectLights);
     }
 
     private void SetFrameUniforms(EngineCamera camera, RenderSettings settings, QualityLevel quality, bool shadows)
@@ -183,6 +200,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             var light = pixel[i];
             var t = light.Transform;
+            lightWorld[i] = t.Position;
+            lightReachSq[i] = light.Range * light.Range;
             lightPos[i] = new Vector4(Gl.Point(t.Position), MathF.Max(light.Range, 0.01f));
             float inner = 1f, outer = -2f;
             if (light.Type == LightType.Spot)
@@ -223,16 +242,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         else
             shaders[maxLights] = loaded;
         return loaded;
-    }
-
-    private int MaterialId(EngineMaterial material)
-    {
-        if (!materialIds.TryGetValue(material, out int id))
-        {
-            id = materialIds.Count;
-            materialIds[material] = id;
-        }
-        return id;
     }
 
     private void EnsureTarget(int screenWidth, int screenHeight, float scale)

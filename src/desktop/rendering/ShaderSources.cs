@@ -49,7 +49,11 @@ internal static class ShaderSources
         }
         """;
 
-    public static string LitFragment(int maxLights) => "#version 330\n#define MAX_LIGHTS " + Math.Max(1, maxLights) + "\n" + LitFragmentBody;
+    /// <summary>Point and spot lights uploaded per frame; each object uses at most the quality level's count of them.</summary>
+    public const int FrameLights = 16;
+
+    public static string LitFragment(int lightsPerObject)
+        => "#version 330\n#define MAX_LIGHTS " + FrameLights + "\n#define OBJECT_LIGHTS " + Math.Clamp(lightsPerObject, 1, 8) + "\n" + LitFragmentBody;
 
     private const string LitFragmentBody = """
         in vec3 fragPos;
@@ -65,6 +69,7 @@ internal static class ShaderSources
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform int lightCount;
+        uniform int lightIndex[OBJECT_LIGHTS];
         uniform vec4 lightPos[MAX_LIGHTS];
         uniform vec4 lightDir[MAX_LIGHTS];
         uniform vec4 lightColor[MAX_LIGHTS];
@@ -117,8 +122,10 @@ internal static class ShaderSources
                     float s = shadowLight == 100 ? shadowFactor(n, l) : 1.0;
                     color += shade(n, v, l, sunColor, albedo) * s;
                 }
-                for (int i = 0; i < lightCount; i++)
+                for (int k = 0; k < OBJECT_LIGHTS; k++)
                 {
+                    if (k >= lightCount) break;
+                    int i = lightIndex[k];
                     vec3 d = lightPos[i].xyz - fragPos;
                     float dist = length(d);
                     vec3 l = d / max(dist, 0.0001);

@@ -36,6 +36,9 @@ public sealed class RenderWorld
         return world;
     }
 
+    // The spans below are views of the live registries: walk them at once, never keep one across a
+    // change (enabling or disabling a component reorders them).
+
     public ReadOnlySpan<MeshRenderer> Renderers => RendererList.Items;
 
     public ReadOnlySpan<Light> Lights => LightList.Items;
