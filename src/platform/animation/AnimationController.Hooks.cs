@@ -6,8 +6,9 @@ public sealed partial class AnimationController
 {
     private HookCall[] hookQueue = new HookCall[16];
     private int hookCount;
+    private HashSet<string>? unhandledEvents;
 
-    private void Queue(HookKind kind, int layer, AnimationState? state, StateMachine? machine, in StateRun run)
+    private void Queue(StateHookKind kind, int layer, AnimationState? state, StateMachine? machine, in StateRun run)
     {
         if (hookCount == hookQueue.Length)
             Array.Resize(ref hookQueue, hookQueue.Length * 2);
@@ -42,7 +43,7 @@ public sealed partial class AnimationController
     }
 
     /// <summary><paramref name="kind"/> null means update.</summary>
-    private void CallStateHooks(HookKind? kind, int layer, AnimationState state, in StateRun run)
+    private void CallStateHooks(StateHookKind? kind, int layer, AnimationState state, in StateRun run)
     {
         var info = new AnimationStateInfo(state, run.Time, run.Length, run.Speed);
         var hooks = state.Hooks;
@@ -56,14 +57,14 @@ public sealed partial class AnimationController
         }
     }
 
-    private void CallState(StateHook hook, HookKind? kind, AnimationStateInfo info, int layer)
+    private void CallState(StateHook hook, StateHookKind? kind, AnimationStateInfo info, int layer)
     {
         try
         {
             switch (kind)
             {
-                case HookKind.StateEnter: hook.OnStateEnter(this, info, layer); break;
-                case HookKind.StateExit: hook.OnStateExit(this, info, layer); break;
+                case StateHookKind.StateEnter: hook.OnStateEnter(this, info, layer); break;
+                case StateHookKind.StateExit: hook.OnStateExit(this, info, layer); break;
                 default: hook.OnStateUpdate(this, info, layer); break;
             }
         }
@@ -73,14 +74,14 @@ public sealed partial class AnimationController
         }
     }
 
-    private void CallMachineHooks(HookKind kind, int layer, StateMachine machine)
+    private void CallMachineHooks(StateHookKind kind, int layer, StateMachine machine)
     {
         var hooks = machine.Hooks;
         for (int i = 0; i < hooks.Count; i++)
         {
             try
             {
-                if (kind == HookKind.MachineEnter) hooks[i].OnMachineEnter(this, machine, layer);
+                if (kind == StateHookKind.MachineEnter) hooks[i].OnMachineEnter(this, machine, layer);
                 else hooks[i].OnMachineExit(this, machine, layer);
             }
             catch (Exception e) when (e is not HookException)
@@ -144,7 +145,7 @@ public sealed partial class AnimationController
             try { call(b); }
             catch (Exception e) when (e is not HookException) { Engine.ReportHookError(b, $"animation event {method}", e); }
         }
-        if (!received)
-            WarnOnce("event:" + method, $"{this}: no behaviour on '{Object.Name}' has a method '{method}' for an animation event.");
+        if (!received && (unhandledEvents ??= new HashSet<string>(StringComparer.Ordinal)).Add(method))
+            Engine.Log.Warning($"{this}: no behaviour on '{Object.Name}' has a method '{method}' for an animation event.");
     }
 }

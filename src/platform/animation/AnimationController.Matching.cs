@@ -18,7 +18,7 @@ public sealed partial class AnimationController
 
     /// <summary>
     /// Over the window from <paramref name="startNormalizedTime"/> to <paramref name="endNormalizedTime"/>
-    /// of layer 0's current state (in its current pass), moves and turns the object so that
+    /// of layer 0's current state (within its current pass when below 1), moves and turns the object so that
     /// <paramref name="part"/> arrives at <paramref name="position"/> and <paramref name="rotation"/> by the
     /// window's end, by the given weights. The correction is spread over the window's frames.
     /// Refused (false) while already matching or when layer 0 has no state.
@@ -27,7 +27,8 @@ public sealed partial class AnimationController
     {
         if (matching || !TryLayer(0, out var run) || asset!.Layers[0].States.Length == 0)
             return false;
-        float pass = MathF.Floor(run.Current.Time);
+        // Times below 1 are within the current pass of a loop; larger ones are taken as they are.
+        float pass = startNormalizedTime >= 1f ? 0f : MathF.Floor(run.Current.Time);
         matching = true;
         matchPart = part;
         matchPosition = position;

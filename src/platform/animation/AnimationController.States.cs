@@ -110,7 +110,7 @@ public sealed partial class AnimationController
             run.Current = NewRun(l, entry.Index, 0f);
             // The default state and its machines are entered when the controller first plays.
             QueueMachineEnters(l, null, entry);
-            Queue(HookKind.StateEnter, l, entry, null, run.Current);
+            Queue(StateHookKind.StateEnter, l, entry, null, run.Current);
         }
     }
 
@@ -268,12 +268,12 @@ public sealed partial class AnimationController
         {
             QueueLeave(l, run.Current, destination);
             QueueMachineEnters(l, source, destination);
-            Queue(HookKind.StateEnter, l, destination, null, next);
+            Queue(StateHookKind.StateEnter, l, destination, null, next);
             run.Current = next;
             return;
         }
         QueueMachineEnters(l, source, destination);
-        Queue(HookKind.StateEnter, l, destination, null, next);
+        Queue(StateHookKind.StateEnter, l, destination, null, next);
         run.Next = next;
         run.InTransition = true;
         run.TransitionElapsed = 0f;
@@ -294,11 +294,11 @@ public sealed partial class AnimationController
     private void QueueLeave(int l, in StateRun leaving, AnimationState towards)
     {
         var state = asset!.Layers[l].States[leaving.State];
-        Queue(HookKind.StateExit, l, state, null, leaving);
+        Queue(StateHookKind.StateExit, l, state, null, leaving);
         for (var m = state.Machine; m is not null && !m.IsRoot; m = m.Parent)
         {
             if (m.Contains(towards)) break;
-            Queue(HookKind.MachineExit, l, null, m, leaving);
+            Queue(StateHookKind.MachineExit, l, null, m, leaving);
         }
     }
 
@@ -312,6 +312,6 @@ public sealed partial class AnimationController
             chainScratch[depth++] = m;
         }
         for (int d = depth - 1; d >= 0; d--)
-            Queue(HookKind.MachineEnter, l, null, chainScratch[d], default);
+            Queue(StateHookKind.MachineEnter, l, null, chainScratch[d], default);
     }
 }

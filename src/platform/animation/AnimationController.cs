@@ -17,7 +17,6 @@ public sealed partial class AnimationController : Component
     private Skeleton skeleton = new();
     private int boundSkeletonVersion = -1;
     private Skeleton? boundSkeleton;
-    private bool problemsLogged;
     internal int SystemIndex = -1;
 
     /// <summary>The asset played; changing it starts over from the default states.</summary>
@@ -106,9 +105,9 @@ public sealed partial class AnimationController : Component
         if (ReferenceEquals(runtimeAsset, asset))
             return true;
         asset.Freeze();
-        if (!problemsLogged)
+        if (!asset.ProblemsLogged)
         {
-            problemsLogged = true;
+            asset.ProblemsLogged = true;
             foreach (var problem in asset.Problems)
                 Engine.Log.Warning(problem);
         }

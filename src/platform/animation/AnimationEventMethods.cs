@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Tovo.Platform.Objects;
 
@@ -6,24 +7,12 @@ namespace Tovo.Platform.Animation;
 /// <summary>Finds the parameterless method an animation event names, once per class and name.</summary>
 internal static class AnimationEventMethods
 {
-    private static readonly Dictionary<Type, Dictionary<string, Action<Behaviour>?>> cache = new();
+    // Engines may run on several threads (tests do), so the shared cache is concurrent.
+    private static readonly ConcurrentDictionary<(Type, string), Action<Behaviour>?> cache = new();
     private static readonly MethodInfo bindOpen = typeof(AnimationEventMethods).GetMethod(nameof(Bind), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     public static Action<Behaviour>? Find(Type type, string method)
-    {
-        // Main thread only, like the rest of the frame.
-        if (!cache.TryGetValue(type, out var byName))
-        {
-            byName = new Dictionary<string, Action<Behaviour>?>(StringComparer.Ordinal);
-            cache[type] = byName;
-        }
-        if (!byName.TryGetValue(method, out var call))
-        {
-            call = Create(type, method);
-            byName[method] = call;
-        }
-        return call;
-    }
+        => cache.TryGetValue((type, method), out var call) ? call : cache.GetOrAdd((type, method), key => Create(key.Item1, key.Item2));
 
     private static Action<Behaviour>? Create(Type type, string name)
     {

@@ -11,7 +11,6 @@ public sealed class BlendTree2D : Motion
 {
     private readonly List<(Vector2 Position, Motion Motion)> children = new();
     private (Vector2 Position, Motion Motion)[] compiled = [];
-    private float[] scratch = [];
     private int xIndex = -1, yIndex = -1;
 
     public BlendTree2D(string parameterX, string parameterY)
@@ -39,7 +38,6 @@ public sealed class BlendTree2D : Motion
         xIndex = asset.ResolveParameter(ParameterX, $"blend tree on '{ParameterX}'", ParameterType.Float);
         yIndex = asset.ResolveParameter(ParameterY, $"blend tree on '{ParameterY}'", ParameterType.Float);
         compiled = children.ToArray();
-        scratch = new float[compiled.Length];
         foreach (var child in compiled)
             child.Motion.Compile(asset);
     }
@@ -49,6 +47,8 @@ public sealed class BlendTree2D : Motion
         int n = compiled.Length;
         if (n == 0)
             return;
+        // On the stack: trees are shared by every controller of the asset, and nest.
+        Span<float> scratch = n <= 64 ? stackalloc float[n] : new float[n];
         var p = new Vector2(xIndex < 0 ? 0f : parameters[xIndex], yIndex < 0 ? 0f : parameters[yIndex]);
         float total = 0f;
         for (int i = 0; i < n; i++)

@@ -27,8 +27,10 @@ public sealed class ControllerAsset
 
     public bool IsFrozen { get; private set; }
 
-    /// <summary>Authoring faults found when freezing (unknown parameters and the like); logged by the first controller.</summary>
+    /// <summary>Authoring faults found when freezing (unknown parameters and the like); logged once, by the first controller.</summary>
     public IReadOnlyList<string> Problems => problems;
+
+    internal bool ProblemsLogged { get; set; }
 
     public ControllerAsset AddFloat(string name, float defaultValue = 0f) => AddParameter(name, ParameterType.Float, defaultValue);
 

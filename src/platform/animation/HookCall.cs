@@ -1,6 +1,6 @@
 namespace Tovo.Platform.Animation;
 
-internal enum HookKind : byte
+internal enum StateHookKind : byte
 {
     StateEnter,
     StateExit,
@@ -11,7 +11,7 @@ internal enum HookKind : byte
 /// <summary>A state hook call queued while the state machines step, run after the IK pass.</summary>
 internal struct HookCall
 {
-    public HookKind Kind;
+    public StateHookKind Kind;
     public int Layer;
     public AnimationState? State;
     public StateMachine? Machine;

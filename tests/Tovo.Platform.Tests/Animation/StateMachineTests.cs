@@ -168,4 +168,31 @@ public sealed class StateMachineTests
         Assert.Equal(30f, RigFixture.AngleX(anim.GetBone(HumanBone.Head)!), 2);
         Assert.Equal(1f / 60f, anim.GetCurrentState(0).NormalizedTime, 4);
     }
+
+    [Fact]
+    public void Authoring_faults_are_listed_logged_once_and_the_faulty_transitions_never_fire()
+    {
+        using var t = new TestEngine();
+        var asset = new ControllerAsset("Faulty").AddBool("real");
+        var sm = asset.AddLayer("Base").StateMachine;
+        var a = sm.AddState("A", RigFixture.Hold("a", HumanBone.Head, 0f));
+        var b = sm.AddState("B", RigFixture.Hold("b", HumanBone.Head, 0f));
+        var other = asset.AddLayer("Other").StateMachine.AddState("Elsewhere");
+        a.AddTransition(b).If("missing").Over(0f);
+        a.AddTransition(other).If("real").Over(0f);
+        a.AddTransition(b); // no condition, no exit time
+        sm.AddState("C", new BlendTree1D("ghost"));
+        var anim = RigFixture.Create(t.Engine, asset);
+        int warnings = t.Engine.Log.WarningCount;
+        anim.SetBool("real", true);
+        t.Frames(5);
+        Assert.Equal(4, asset.Problems.Count);
+        Assert.Equal(warnings + 4, t.Engine.Log.WarningCount);
+        Assert.True(anim.GetCurrentState(0).IsName("A"));
+        Assert.Throws<InvalidOperationException>(() => sm.AddState("Late"));
+
+        RigFixture.Create(t.Engine, asset, "Second");
+        t.Frames(1);
+        Assert.Equal(warnings + 4, t.Engine.Log.WarningCount); // logged once per asset
+    }
 }

@@ -1,0 +1,7 @@
+namespace Tovo.Content.Characters;
+
+public enum BodySide
+{
+    Left,
+    Right,
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Tovo.Content.Characters;
+using Tovo.Content.Scenes.Animation;
+using Tovo.Platform.Animation;
+using Xunit;
+
+namespace Tovo.Game.Tests.Animation;
+
+public sealed class ShowcaseTests
+{
+    [Fact]
+    public void The_showcase_character_walks_a_circle_with_alternating_planted_feet()
+    {
+        using var t = new AnimationTestEngine();
+        AnimationShowcase.Register(t.Engine.Scenes.Catalogue);
+        t.Engine.Scenes.LoadScene(AnimationShowcase.Name);
+        t.Frames(1);
+        var walker = t.Engine.Scenes.FindFirst<CircleWalkDriver>()!;
+        var anim = walker.Object.GetComponent<AnimationController>()!;
+        var shoes = walker.Transform.GetComponentsInChildrenShoes();
+        t.Frames(60); // settle into the walk
+
+        float lowest = float.MaxValue, highest = float.MinValue;
+        int leadChanges = 0;
+        float lastLead = 0f;
+        var start = walker.Transform.Position;
+        float travelled = 0f;
+        var previous = start;
+        for (int frame = 0; frame < 600; frame++)
+        {
+            t.Frames(1);
+            var p = walker.Transform.Position;
+            travelled += Vector3.Distance(previous, p);
+            previous = p;
+            Assert.InRange(new Vector2(p.X, p.Z).Length(), AnimationShowcase.CircleRadius - 0.35f, AnimationShowcase.CircleRadius + 0.35f);
+            float left = RigAndClipTests.Bottom(shoes.Left), right = RigAndClipTests.Bottom(shoes.Right);
+            float ground = MathF.Min(left, right);
+            lowest = MathF.Min(lowest, ground);
+            highest = MathF.Max(highest, ground);
+            // Which foot is ahead, in the walker's own frame.
+            float lead = walker.Transform.InverseTransformPoint(anim.GetBone(HumanBone.LeftFoot)!.Position).Z
+                - walker.Transform.InverseTransformPoint(anim.GetBone(HumanBone.RightFoot)!.Position).Z;
+            if (MathF.Abs(lead) > 0.2f)
+            {
+                if (lastLead != 0f && MathF.Sign(lead) != MathF.Sign(lastLead)) leadChanges++;
+                lastLead = lead;
+            }
+        }
+        // 10 s at walking pace: about 14 units, more than two thirds of the circle.
+        Assert.InRange(travelled, 12f, 16f);
+        // Two steps a second, each one a change of the leading foot.
+        Assert.InRange(leadChanges, 16, 22);
+        Assert.InRange(walker.LeftSteps, 10, 12);
+        Assert.InRange(walker.RightSteps, 10, 12);
+        // The supporting foot stays on the ground: never sinks in, never floats.
+        Assert.True(lowest > -0.06f && highest < 0.06f, $"supporting foot between {lowest} and {highest}");
+    }
+}
+
+internal static class ShoeLookup
+{
+    public static (Tovo.Platform.Objects.SceneObject Left, Tovo.Platform.Objects.SceneObject Right) GetComponentsInChildrenShoes(this Tovo.Platform.Objects.Transform root)
+        => (root.Find("LeftFoot.Shoe")!.Object, root.Find("RightFoot.Shoe")!.Object);
+}
