@@ -25,7 +25,7 @@ public class EndGame : Behaviour
             mute.stopAudio = false;
         if (music.IsAlive())
             music.Play();
-        InputSystem.Install(Engine).LockCursor(false);
+        GameInput.Install(Engine).LockCursor(false);
         if (continueButton.IsAlive())
             continueButton.Select();
     }

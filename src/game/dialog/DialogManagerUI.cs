@@ -57,7 +57,7 @@ public class DialogManagerUI : Behaviour
         isPlaying = true;
         isWriting = true;
         Engine.Time.TimeScale = 0f;
-        InputSystem.Install(Engine).LockCursor(false);
+        GameInput.Install(Engine).LockCursor(false);
         if (dialogPanel.IsAlive())
             dialogPanel.SetActive(true);
         bool hidden = false;

@@ -35,7 +35,7 @@ public class BindingsUI : Behaviour
     /// <summary>True in the frame a wait ended (its key must not act on the menu as well).</summary>
     public bool CaptureEndedThisFrame => capturedAt == Engine.Time.FrameCount;
 
-    private InputSystem Input => InputSystem.Install(Engine);
+    private GameInput Input => GameInput.Install(Engine);
 
     protected override void OnEnabled()
     {
@@ -102,7 +102,7 @@ public class BindingsUI : Behaviour
         if (capturing < 0 || Engine.Time.FrameCount < captureFrom)
             return;
         var input = Input;
-        if (input.GetKeyDown(Key.Escape))
+        if (input.KeyWentDown(Key.Escape))
         {
             EndCapture();
             Refresh();
@@ -117,7 +117,7 @@ public class BindingsUI : Behaviour
     }
 
     /// <summary>Puts <paramref name="control"/> into the action's slot for its device (pad, or keyboard and mouse).</summary>
-    public void Assign(string action, InputControl control)
+    public void Assign(string action, PhysicalControl control)
     {
         var binding = Input.Bindings.Button(action);
         if (binding is null)

@@ -5,9 +5,9 @@ namespace Tovo;
 /// <summary>Player-facing names of keys, mouse buttons and pad controls for the bindings page.</summary>
 public static class ControlNames
 {
-    public static bool IsPad(InputControl control) => control.Kind is ControlKind.PadButton or ControlKind.PadAxis;
+    public static bool IsPad(PhysicalControl control) => control.Kind is ControlKind.PadButton or ControlKind.PadAxis;
 
-    public static string Of(InputControl control) => control.Kind switch
+    public static string Of(PhysicalControl control) => control.Kind switch
     {
         ControlKind.Key => Spaced(((Key)control.Code).ToString()),
         ControlKind.Mouse => "Mouse " + ((MouseButton)control.Code),

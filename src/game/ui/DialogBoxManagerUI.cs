@@ -52,7 +52,7 @@ public class DialogBoxManagerUI : Behaviour
         if (info.IsAlive())
             info.Text = text ?? "";
         Engine.Time.TimeScale = 0f;
-        InputSystem.Install(Engine).LockCursor(false);
+        GameInput.Install(Engine).LockCursor(false);
         // Keyboard and pad players answer straight away: "no" is the safe default.
         if (noButton.IsAlive())
             noButton.Select();

@@ -25,10 +25,10 @@ public class FitCanvasToScreen : Behaviour
     {
         if (canvas is null)
             return;
-        var screen = InputSystem.Install(Engine).ScreenSize;
+        var screen = GameInput.Install(Engine).ScreenSize;
         var reference = canvas.ReferenceResolution;
         if (screen.X <= 0 || screen.Y <= 0 || reference.Y <= 0)
             return;
-        canvas.MatchWidthOrHeight = screen.X / screen.Y >= reference.X / reference.Y ? 1f : 0f;
+        canvas.HeightWeight = screen.X / screen.Y >= reference.X / reference.Y ? 1f : 0f;
     }
 }

@@ -52,7 +52,7 @@ public class MenuUI : Behaviour
             return;
         firstEnable = false;
         BuildResolutions();
-        InputSystem.Install(Engine).LockCursor(false);
+        GameInput.Install(Engine).LockCursor(false);
         Show(mainPanel, true);
         Show(optionsPanel, false);
         Show(creditsPanel, false);
@@ -136,43 +136,43 @@ public class MenuUI : Behaviour
         var settings = Engine.Settings;
 
         if (settings.HasKey(AutoShootKey) && autoShootToggle is not null)
-            autoShootToggle.SetWithoutNotify(settings.GetInt(AutoShootKey) > 0);
+            autoShootToggle.SetSilently(settings.GetInt(AutoShootKey) > 0);
 
         if (qualityDropdown is not null)
         {
-            qualityDropdown.ClearOptions();
+            qualityDropdown.ClearChoices();
             var levels = Graphics.QualityLevels;
             for (int i = 0; i < levels.Count; i++)
-                qualityDropdown.AddOption(levels[i].Name);
-            qualityDropdown.CaptionText = "Quality";
+                qualityDropdown.AddChoice(levels[i].Name);
+            qualityDropdown.Caption = "Quality";
             if (settings.HasKey(QualityKey))
             {
                 int q = settings.GetInt(QualityKey);
                 Graphics.SetQualityLevel(q);
-                qualityDropdown.SetValueWithoutNotify(q);
+                qualityDropdown.SetSilently(q);
                 qualityDropdown.RefreshShownValue();
             }
         }
 
         if (resolutionDropdown is not null)
         {
-            resolutionDropdown.ClearOptions();
+            resolutionDropdown.ClearChoices();
             for (int i = 0; i < resolutions.Count; i++)
-                resolutionDropdown.AddOption($"{resolutions[i].width}x{resolutions[i].height}");
-            resolutionDropdown.CaptionText = "Resolution";
+                resolutionDropdown.AddChoice($"{resolutions[i].width}x{resolutions[i].height}");
+            resolutionDropdown.Caption = "Resolution";
             if (settings.HasKey(ResolutionKey))
             {
                 int r = settings.GetInt(ResolutionKey);
                 if (ApplyResolution(r, fullScreen: !windowsMode))
                 {
-                    resolutionDropdown.SetValueWithoutNotify(r);
+                    resolutionDropdown.SetSilently(r);
                     resolutionDropdown.RefreshShownValue();
                 }
             }
         }
 
         if (settings.HasKey(SensitivityKey) && sensitivitySlider is not null)
-            sensitivitySlider.SetWithoutNotify(settings.GetInt(SensitivityKey));
+            sensitivitySlider.SetSilently(settings.GetInt(SensitivityKey));
 
         if (extrasUI.IsAlive())
             extrasUI.Refresh();
@@ -230,7 +230,7 @@ public class MenuUI : Behaviour
     {
         // Back out of the options or the credits with Escape or the pad's back button, unless that
         // press just closed an open list.
-        if (!listOpenLastFrame && InputSystem.Install(Engine).GetButtonDown(InputNames.Cancel) && !IsCapturingBinding())
+        if (!listOpenLastFrame && GameInput.Install(Engine).WentDown(InputNames.Cancel) && !IsCapturingBinding())
         {
             if (optionsPanel.IsAlive() && optionsPanel.ActiveSelf)
                 OptionBack();
@@ -263,7 +263,7 @@ public class MenuUI : Behaviour
             panel.SetActive(shown);
     }
 
-    private static void SelectFirst(Selectable? widget)
+    private static void SelectFirst(InteractiveWidget? widget)
     {
         if (widget.IsAlive() && widget.Object.ActiveInHierarchy)
             widget.Select();

@@ -52,9 +52,9 @@ public class OptionsExtrasUI : Behaviour
         Show(brightnessSlider, PlayerOptions.BrightnessKey, PlayerOptions.DefaultBrightness);
         Show(stickSensitivitySlider, PlayerOptions.StickSensitivityKey, PlayerOptions.DefaultStickSensitivity);
         Show(deadZoneSlider, PlayerOptions.DeadZoneKey, PlayerOptions.DefaultDeadZone);
-        invertMouseToggle?.SetWithoutNotify(Engine.Settings.GetInt(PlayerOptions.InvertMouseKey, 0) > 0);
-        invertStickToggle?.SetWithoutNotify(Engine.Settings.GetInt(PlayerOptions.InvertStickKey, 0) > 0);
-        fullScreenToggle?.SetWithoutNotify(GraphicsSettings.Of(Engine).FullScreen);
+        invertMouseToggle?.SetSilently(Engine.Settings.GetInt(PlayerOptions.InvertMouseKey, 0) > 0);
+        invertStickToggle?.SetSilently(Engine.Settings.GetInt(PlayerOptions.InvertStickKey, 0) > 0);
+        fullScreenToggle?.SetSilently(GraphicsSettings.Of(Engine).FullScreen);
     }
 
     public void OnFullScreen(bool on)
@@ -77,5 +77,5 @@ public class OptionsExtrasUI : Behaviour
         => toggle?.ValueChanged.Add(on => PlayerOptions.Set(Engine, key, on ? 1 : 0));
 
     private void Show(Slider? slider, string key, int fallback)
-        => slider?.SetWithoutNotify(Engine.Settings.GetInt(key, fallback));
+        => slider?.SetSilently(Engine.Settings.GetInt(key, fallback));
 }

@@ -48,7 +48,7 @@ public class OptionsTabs : Behaviour
 
     protected override void OnTick()
     {
-        var raw = InputSystem.Install(Engine).Raw;
+        var raw = GameInput.Install(Engine).Raw;
         for (int p = 0; p < RawInputState.MaxGamepads; p++)
         {
             var pad = raw.Gamepads[p];

@@ -35,9 +35,9 @@ public class PauseMenu : Behaviour
 
     protected override void OnTick()
     {
-        var input = InputSystem.Install(Engine);
-        bool pressed = (pauseKey != Key.None && input.GetKeyDown(pauseKey))
-            || (pauseInput.Length > 0 && input.Bindings.IndexOfButton(pauseInput) >= 0 && input.GetButtonDown(pauseInput));
+        var input = GameInput.Install(Engine);
+        bool pressed = (pauseKey != Key.None && input.KeyWentDown(pauseKey))
+            || (pauseInput.Length > 0 && input.Bindings.IndexOfButton(pauseInput) >= 0 && input.WentDown(pauseInput));
         // Only from full speed: another screen holding the time scale keeps the key dead.
         if (pressed && Engine.Time.TimeScale == 1f)
             Pause();

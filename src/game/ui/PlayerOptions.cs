@@ -65,7 +65,7 @@ public static class PlayerOptions
         if (engine.Time.TimeScale > 0f || StopAudioOnPause.Instance is null)
             mixer.MasterVolume = MasterVolume(engine);
 
-        var options = InputSystem.Install(engine).Options;
+        var options = GameInput.Install(engine).Options;
         options.InvertMouseY = engine.Settings.GetInt(InvertMouseKey, 0) > 0;
         options.InvertGamepadY = engine.Settings.GetInt(InvertStickKey, 0) > 0;
         options.StickLookSpeed = BaseStickLookSpeed * Get(engine, StickSensitivityKey, DefaultStickSensitivity, 10, 300) / 100f;

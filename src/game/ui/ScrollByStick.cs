@@ -15,7 +15,7 @@ public class ScrollByStick : Behaviour
     {
         if (!list.IsAlive())
             return;
-        float v = InputSystem.Install(Engine).GetAxisRaw(InputNames.NavigateVertical);
+        float v = GameInput.Install(Engine).AxisRaw(InputNames.NavigateVertical);
         if (v != 0f)
             list.ScrollOffset -= v * speed * Engine.Time.UnscaledDeltaTime;
     }

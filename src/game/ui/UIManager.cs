@@ -81,7 +81,7 @@ public class UIManager : Behaviour
     public void SetHealth(float i, float maxValue)
     {
         if (healthImage.IsAlive())
-            healthImage.FillAmount = 1f / maxValue * i;
+            healthImage.Fill = 1f / maxValue * i;
     }
 
     protected override void OnTick()

@@ -77,7 +77,7 @@ public class HudTests
     {
         using var w = new ScreensWorld().StartLevel();
         UIManager.Instance!.SetHealth(health, max);
-        Assert.Equal(fill, UIManager.Instance.healthImage!.FillAmount, 5);
+        Assert.Equal(fill, UIManager.Instance.healthImage!.Fill, 5);
     }
 
     [Fact]

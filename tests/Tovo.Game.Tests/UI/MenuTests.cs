@@ -16,7 +16,7 @@ public class MenuTests
         using var w = new ScreensWorld(display: display, supported: [display]);
         var menu = w.StartMenu();
         menu.OpenOptions();
-        Assert.Equal(expected, string.Join(" ", menu.resolutionDropdown!.Options));
+        Assert.Equal(expected, string.Join(" ", menu.resolutionDropdown!.Choices));
     }
 
     [Fact]
@@ -38,10 +38,10 @@ public class MenuTests
         Assert.False(w.IsShown(menu.creditsPanel));
         w.Click(menu.optionsButton!);
         Assert.True(w.IsShown(menu.optionsPanel));
-        Assert.Equal("Quality", menu.qualityDropdown!.CaptionText);
-        Assert.Equal("Resolution", menu.resolutionDropdown!.CaptionText);
-        Assert.Equal(QualityLevel.Standard.Count, menu.qualityDropdown.Options.Count);
-        Assert.False(menu.autoShootToggle!.IsOn);
+        Assert.Equal("Quality", menu.qualityDropdown!.Caption);
+        Assert.Equal("Resolution", menu.resolutionDropdown!.Caption);
+        Assert.Equal(QualityLevel.Standard.Count, menu.qualityDropdown.Choices.Count);
+        Assert.False(menu.autoShootToggle!.Checked);
         Assert.Equal(2f, menu.sensitivitySlider!.Value);
         Assert.False(w.Engine.Settings.HasKey(MenuUI.QualityKey));
     }
@@ -55,7 +55,7 @@ public class MenuTests
         menu.sensitivitySlider!.Value = 2.9f;
         Assert.Equal(2, w.Engine.Settings.GetInt(MenuUI.SensitivityKey));
         menu.sensitivitySlider.Value = 4.6f;
-        menu.autoShootToggle!.IsOn = true;
+        menu.autoShootToggle!.Checked = true;
         Assert.Equal(4, w.Engine.Settings.GetInt(MenuUI.SensitivityKey));
         Assert.Equal(1, w.Engine.Settings.GetInt(MenuUI.AutoShootKey));
         // The running manager keeps its values; a manager reads them when it starts.
@@ -88,8 +88,8 @@ public class MenuTests
         Assert.Equal(1, again.Graphics.QualityIndex);
         Assert.Equal(new Resolution(480, 270), again.Graphics.CurrentResolution);
         restored.OpenOptions();
-        Assert.Equal("Low", restored.qualityDropdown!.CaptionText);
-        Assert.Equal("480x270", restored.resolutionDropdown!.CaptionText);
+        Assert.Equal("Low", restored.qualityDropdown!.Caption);
+        Assert.Equal("480x270", restored.resolutionDropdown!.Caption);
     }
 
     [Fact]
@@ -119,7 +119,7 @@ public class MenuTests
         var menu = w.StartMenu();
         menu.OpenOptions();
         Assert.Equal((1280, 720), (w.Graphics.CurrentResolution.Width, w.Graphics.CurrentResolution.Height));
-        Assert.Equal("Resolution", menu.resolutionDropdown!.CaptionText);
+        Assert.Equal("Resolution", menu.resolutionDropdown!.Caption);
         Assert.Contains(w.World.Problems, line => line.Contains("resolution 7", StringComparison.OrdinalIgnoreCase));
     }
 

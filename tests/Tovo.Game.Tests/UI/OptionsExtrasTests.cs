@@ -19,10 +19,10 @@ public class OptionsExtrasTests
         Assert.False(w.Input.Options.InvertGamepadY);
         Assert.Equal(20f, extras.deadZoneSlider!.Value);
         Assert.Equal(100f, extras.masterVolumeSlider!.Value);
-        Assert.False(extras.invertMouseToggle!.IsOn);
+        Assert.False(extras.invertMouseToggle!.Checked);
 
         extras.masterVolumeSlider.Value = 40f;
-        extras.invertStickToggle!.IsOn = true;
+        extras.invertStickToggle!.Checked = true;
         foreach (var key in new[] { MenuUI.QualityKey, MenuUI.ResolutionKey, MenuUI.SensitivityKey, MenuUI.AutoShootKey })
             Assert.False(w.Engine.Settings.HasKey(key));
     }
@@ -39,11 +39,11 @@ public class OptionsExtrasTests
         x.effectsVolumeSlider!.Value = 80f;
         x.voiceVolumeSlider!.Value = 10f;
         x.brightnessSlider!.Value = 150f;
-        x.invertMouseToggle!.IsOn = true;
-        x.invertStickToggle!.IsOn = false;
+        x.invertMouseToggle!.Checked = true;
+        x.invertStickToggle!.Checked = false;
         x.stickSensitivitySlider!.Value = 200f;
         x.deadZoneSlider!.Value = 35f;
-        x.fullScreenToggle!.IsOn = true;
+        x.fullScreenToggle!.Checked = true;
 
         Assert.Equal(0.4f, AudioMixer.Of(w.Engine).MasterVolume, 4);
         Assert.True(w.Input.Options.InvertMouseY);
@@ -65,7 +65,7 @@ public class OptionsExtrasTests
         Assert.Equal(0.1f, PlayerOptions.ChannelVolume(again.Engine, SoundChannel.Voice), 4);
         restored.OpenOptions();
         Assert.Equal(150f, restored.extrasUI!.brightnessSlider!.Value);
-        Assert.True(restored.extrasUI.invertMouseToggle!.IsOn);
+        Assert.True(restored.extrasUI.invertMouseToggle!.Checked);
     }
 
     [Fact]
@@ -116,9 +116,9 @@ public class OptionsExtrasTests
         w.Press(Key.T);
         Assert.False(bindings.IsCapturing);
         var reload = w.Input.Bindings.Button(InputNames.Reload)!;
-        Assert.Contains(InputControl.Of(Key.T), reload.Controls);
-        Assert.DoesNotContain(InputControl.Of(Key.R), reload.Controls);
-        Assert.Contains(InputControl.Of(GamepadButton.West), reload.Controls);
+        Assert.Contains(PhysicalControl.Of(Key.T), reload.Controls);
+        Assert.DoesNotContain(PhysicalControl.Of(Key.R), reload.Controls);
+        Assert.Contains(PhysicalControl.Of(GamepadButton.West), reload.Controls);
 
         // Escape cancels a wait without leaving the options.
         w.Click(reloadRow);
@@ -128,10 +128,10 @@ public class OptionsExtrasTests
         w.Frames(1);
 
         using var again = w.Reopen();
-        Assert.Contains(InputControl.Of(Key.T), again.Input.Bindings.Button(InputNames.Reload)!.Controls);
+        Assert.Contains(PhysicalControl.Of(Key.T), again.Input.Bindings.Button(InputNames.Reload)!.Controls);
         var restored = again.StartMenu();
         restored.OpenOptions();
         restored.bindingsUI!.ResetAll();
-        Assert.Contains(InputControl.Of(Key.R), again.Input.Bindings.Button(InputNames.Reload)!.Controls);
+        Assert.Contains(PhysicalControl.Of(Key.R), again.Input.Bindings.Button(InputNames.Reload)!.Controls);
     }
 }

@@ -53,7 +53,7 @@ public sealed class ScreensWorld : IDisposable
 
     public GameScreens Screens { get; private set; } = null!;
 
-    public InputSystem Input => InputSystem.Install(Engine);
+    public GameInput Input => GameInput.Install(Engine);
 
     public float TimeScale
     {

@@ -20,18 +20,13 @@ public sealed class DeathScreenFade : Behaviour
     public Label? hint;
     public Button? menuButton;
     private AnimationController? controller;
-    private bool bound;
 
     public static readonly ControllerAsset Controller = CreateController();
 
     protected override void OnEnabled()
     {
+        // The button's action is the game manager's own (it binds its goToMenu button at start).
         controller = Object.GetComponent<AnimationController>();
-        if (!bound)
-        {
-            bound = true;
-            menuButton?.Clicked.Add(() => GameManager.Instance?.GoToMenu());
-        }
         controller?.SetTrigger(Trigger);
         Apply(0f);
     }

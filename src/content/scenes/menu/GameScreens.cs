@@ -48,7 +48,7 @@ public sealed class GameScreens
         {
             game.loadingPanel = screens.Loading;
             game.deadPanel = screens.DeathScreen;
-            game.goToMenu = deathButton.Object;
+            game.goToMenu = deathButton;
             game.desibleOnDead.Add(hudCanvas.Object);
             // The pause menu goes too: the death screen owns the way out.
             game.desibleOnDead.Add(screens.Pause.Object);

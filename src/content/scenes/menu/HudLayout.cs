@@ -44,7 +44,7 @@ internal static class HudLayout
         ring.CornerRadius = 22f;
         ring.OutlineColor = ScreenStyle.Text.WithAlpha(0.8f);
         ring.OutlineThickness = 2f;
-        ring.RaycastTarget = false;
+        ring.TakesPointer = false;
         var key = UiFactory.CreateLabel(root, "Key", "E", Anchors.Center, Vector2.Zero, new Vector2(44, 44), 22f, TextAlign.MiddleCenter);
         key.Color = ScreenStyle.Text;
     });
@@ -57,11 +57,11 @@ internal static class HudLayout
         var back = UiFactory.CreatePanel(group, "Back", Anchors.BottomLeft, Vector2.Zero, new Vector2(320, 22), new UiColor(0.06f, 0.06f, 0.07f, 0.8f));
         back.CornerRadius = 3f;
         back.OutlineColor = ScreenStyle.Outline;
-        back.RaycastTarget = false;
+        back.TakesPointer = false;
         var fill = UiFactory.CreateImage(back.Object, "Fill", null, Anchors.TopLeft, Vector2.Zero, Vector2.Zero);
         WidgetRect.Of(fill.Object).Stretch(3, 3, 3, 3);
         fill.Color = new UiColor(0.66f, 0.08f, 0.06f);
-        fill.RaycastTarget = false;
+        fill.TakesPointer = false;
         return fill;
     }
 
@@ -88,7 +88,7 @@ internal static class HudLayout
     }
 
     private static void Line(SceneObject parent, Vector2 position, Vector2 size, UiColor color)
-        => UiFactory.CreatePanel(parent, "Tick", Anchors.Center, position, size, color).RaycastTarget = false;
+        => UiFactory.CreatePanel(parent, "Tick", Anchors.Center, position, size, color).TakesPointer = false;
 
     private static Label Notice(SceneObject hud)
     {
@@ -96,7 +96,7 @@ internal static class HudLayout
         var back = obj.AddComponent<Panel>();
         back.Color = new UiColor(0f, 0f, 0f, 0.55f);
         back.CornerRadius = 4f;
-        back.RaycastTarget = false;
+        back.TakesPointer = false;
         var label = obj.AddComponent<Label>();
         label.FontSize = 24f;
         label.Align = TextAlign.MiddleCenter;

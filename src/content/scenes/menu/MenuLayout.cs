@@ -34,7 +34,7 @@ internal static class MenuLayout
         for (int i = 0; i < 8; i++)
         {
             var band = UiFactory.CreatePanel(root, "Shade", Anchors.TopLeft, Vector2.Zero, Vector2.Zero, new UiColor(0.01f, 0.01f, 0.015f, 0.16f));
-            band.RaycastTarget = false;
+            band.TakesPointer = false;
             var rect = WidgetRect.Of(band.Object);
             rect.AnchorMin = Anchors.TopLeft;
             rect.AnchorMax = Anchors.BottomLeft;
@@ -51,7 +51,7 @@ internal static class MenuLayout
         var tagline = UiFactory.CreateLabel(panel, "Tagline", "ONE NIGHT.  NO WAY OUT.", Anchors.TopLeft, new Vector2(82, 206), new Vector2(600, 30), 22f, TextAlign.MiddleLeft);
         tagline.Color = ScreenStyle.Accent;
         var rule = UiFactory.CreatePanel(panel, "Rule", Anchors.TopLeft, new Vector2(82, 246), new Vector2(340, 2), ScreenStyle.Text.WithAlpha(0.25f));
-        rule.RaycastTarget = false;
+        rule.TakesPointer = false;
 
         string[] names = ["Continue", "New Game", "Options", "Credits", "Quit"];
         var buttons = new Button[names.Length];
@@ -115,7 +115,7 @@ internal static class MenuLayout
         Row(c, 0, "Look sensitivity");
         var sensitivity = Slide(c, 0, "Sensitivity", 1, 10, "", whole: false);
         menu.sensitivitySlider = sensitivity;
-        sensitivity.SetWithoutNotify(2f);
+        sensitivity.SetSilently(2f);
         Row(c, 1, "Aim assist");
         menu.autoShootToggle = Check(c, 1, "Aim Assist");
         Row(c, 2, "Invert mouse look");

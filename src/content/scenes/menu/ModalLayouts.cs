@@ -35,7 +35,7 @@ internal static class ModalLayouts
         var screen = ScreenStyle.Screen(canvas.Object, "Text Display", new UiColor(0f, 0f, 0f, 0.35f));
         var box = ScreenStyle.Box(screen, "Box", Anchors.Bottom, new Vector2(0, -40), new Vector2(980, 250)).Object;
         var accent = UiFactory.CreatePanel(box, "Accent", Anchors.Left, new Vector2(0, 0), new Vector2(4, 210), ScreenStyle.Accent);
-        accent.RaycastTarget = false;
+        accent.TakesPointer = false;
         var text = ScreenStyle.Body(box, "Text", "", Anchors.TopLeft, Vector2.Zero, Vector2.Zero, 26f);
         WidgetRect.Of(text.Object).Stretch(36, 28, 36, 84);
         var next = ScreenStyle.Button(box, "Continue", "Continue", Anchors.BottomRight, new Vector2(-26, -22), new Vector2(200, 52));

@@ -41,9 +41,9 @@ internal static class ScreenStyle
         var obj = UiFactory.CreateFill(canvas, name);
         var panel = obj.AddComponent<Panel>();
         panel.Color = dim ?? Dim;
-        panel.RaycastTarget = true;
+        panel.TakesPointer = true;
         if (blur > 0f)
-            obj.AddComponent<BackdropBlur>().amount = blur;
+            obj.AddComponent<ScreenBlur>().Amount = blur;
         return obj;
     }
 
@@ -53,7 +53,7 @@ internal static class ScreenStyle
         var box = UiFactory.CreatePanel(parent, name, anchor, position, size, Glass);
         box.CornerRadius = 6f;
         box.OutlineColor = Outline;
-        box.RaycastTarget = true;
+        box.TakesPointer = true;
         return box;
     }
 
@@ -63,7 +63,7 @@ internal static class ScreenStyle
         var label = UiFactory.CreateLabel(parent, "Title", text, Anchors.Top, position, new Vector2(width, size * 1.5f), size, align);
         label.Color = Text;
         var rule = UiFactory.CreatePanel(parent, "Rule", Anchors.Top, position + new Vector2(0, size * 1.5f + 4f), new Vector2(Math.Min(width, 120f), 3f), Accent);
-        rule.RaycastTarget = false;
+        rule.TakesPointer = false;
         return label;
     }
 
@@ -91,7 +91,7 @@ internal static class ScreenStyle
     }
 
     /// <summary>The game's look on a selectable: dark fill, bright hover, red selection frame.</summary>
-    public static void Dress(Selectable widget)
+    public static void Dress(InteractiveWidget widget)
     {
         if (widget.Object.GetComponent<Panel>() is { } panel)
         {
