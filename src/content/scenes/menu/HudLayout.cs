@@ -15,6 +15,9 @@ internal static class HudLayout
         var engine = parent.Engine;
         var markers = ScreenStyle.Canvas(parent, engine, "Interaction Markers", sortOrder: -1);
         var canvas = ScreenStyle.Canvas(parent, engine, "HUD Canvas", sortOrder: 0);
+        // A smaller reference makes the HUD a little larger than the menus: it must read at a glance on a phone.
+        canvas.ReferenceResolution = new Vector2(1152, 648);
+        markers.ReferenceResolution = canvas.ReferenceResolution;
         hudCanvas = canvas;
         var hud = UiFactory.CreateFill(canvas.Object, "HUD");
 
@@ -52,7 +55,7 @@ internal static class HudLayout
     private static Image HealthBar(SceneObject hud)
     {
         var group = UiFactory.CreateWidget(hud, "Health", Anchors.BottomLeft, new Vector2(36, -36), new Vector2(320, 58));
-        var caption = UiFactory.CreateLabel(group, "Caption", "HEALTH", Anchors.TopLeft, Vector2.Zero, new Vector2(200, 24), 18f, TextAlign.MiddleLeft);
+        var caption = UiFactory.CreateLabel(group, "Caption", "HEALTH", Anchors.TopLeft, Vector2.Zero, new Vector2(200, 24), 20f, TextAlign.MiddleLeft);
         caption.Color = ScreenStyle.TextDim;
         var back = UiFactory.CreatePanel(group, "Back", Anchors.BottomLeft, Vector2.Zero, new Vector2(320, 22), new UiColor(0.06f, 0.06f, 0.07f, 0.8f));
         back.CornerRadius = 3f;
@@ -68,9 +71,9 @@ internal static class HudLayout
     private static Label Ammo(SceneObject hud)
     {
         var group = UiFactory.CreateWidget(hud, "Ammunition", Anchors.BottomRight, new Vector2(-36, -30), new Vector2(260, 84));
-        var caption = UiFactory.CreateLabel(group, "Caption", "AMMO", Anchors.TopRight, Vector2.Zero, new Vector2(200, 24), 18f, TextAlign.MiddleRight);
+        var caption = UiFactory.CreateLabel(group, "Caption", "AMMO", Anchors.TopRight, Vector2.Zero, new Vector2(200, 24), 20f, TextAlign.MiddleRight);
         caption.Color = ScreenStyle.TextDim;
-        var text = UiFactory.CreateLabel(group, "Count", "", Anchors.BottomRight, Vector2.Zero, new Vector2(260, 60), 44f, TextAlign.MiddleRight);
+        var text = UiFactory.CreateLabel(group, "Count", "", Anchors.BottomRight, Vector2.Zero, new Vector2(260, 60), 48f, TextAlign.MiddleRight);
         text.Color = ScreenStyle.Text;
         return text;
     }
@@ -98,7 +101,7 @@ internal static class HudLayout
         back.CornerRadius = 4f;
         back.TakesPointer = false;
         var label = obj.AddComponent<Label>();
-        label.FontSize = 24f;
+        label.FontSize = 26f;
         label.Align = TextAlign.MiddleCenter;
         label.Color = ScreenStyle.Text;
         return label;

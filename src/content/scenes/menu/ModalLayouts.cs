@@ -56,11 +56,11 @@ internal static class ModalLayouts
         button.Navigable = false;
 
         var screen = ScreenStyle.Screen(canvas.Object, "Pause Panel", new UiColor(0.02f, 0.02f, 0.03f, 0.55f), blur: 0.8f);
-        var column = ScreenStyle.Box(screen, "Box", Anchors.Center, Vector2.Zero, new Vector2(420, 372)).Object;
+        var column = ScreenStyle.Box(screen, "Box", Anchors.Center, Vector2.Zero, new Vector2(420, 340)).Object;
         ScreenStyle.Title(column, "PAUSED", new Vector2(0, 34), 380f);
         var resume = ScreenStyle.Button(column, "Resume", "Resume", Anchors.Top, new Vector2(0, 150), new Vector2(320, 58));
         var menu = ScreenStyle.Button(column, "Main Menu", "Main Menu", Anchors.Top, new Vector2(0, 224), new Vector2(320, 58));
-        var hint = UiFactory.CreateLabel(column, "Hint", "Progress since the last save point is lost.", Anchors.Bottom, new Vector2(0, -20), new Vector2(380, 24), 18f, TextAlign.MiddleCenter);
+        var hint = UiFactory.CreateLabel(column, "Hint", "Unsaved progress is lost on leaving.", Anchors.Top, new Vector2(0, 294), new Vector2(380, 24), 18f, TextAlign.MiddleCenter);
         hint.Color = ScreenStyle.TextDim;
         screen.SetActive(false);
 
