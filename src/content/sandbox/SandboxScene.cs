@@ -4,6 +4,7 @@ using Tovo.Platform.Audio;
 using Tovo.Platform.Objects;
 using Tovo.Platform.Rendering;
 using Tovo.Platform.Scenes;
+using Tovo.Platform.UI;
 
 namespace Tovo.Content.Sandbox;
 
@@ -139,7 +140,28 @@ public static class SandboxScene
         cam.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, 0.12f, 0f);
         cam.AddComponent(new Camera { FieldOfView = 62f, NearClip = 0.1f, FarClip = 200f });
         cam.AddComponent<AudioListener>();
-        cam.AddComponent(new SandboxOverlay { Marker = lampHead, MarkerText = "sodium lamp" });
+        cam.AddComponent(new SandboxOverlay { Marker = lampHead, Tag = BuildHud(scene) });
+    }
+
+    /// <summary>A caption panel and the lamp's floating tag, drawn by the widget layer; returns the tag.</summary>
+    private static WidgetRect BuildHud(Scene scene)
+    {
+        var root = scene.CreateObject("Hud");
+        root.AddComponent<Canvas>();
+        var caption = UiFactory.CreatePanel(root, "Caption", Anchors.TopLeft, new Vector2(16, 16), new Vector2(340, 60), new UiColor(0f, 0f, 0f, 0.55f));
+        caption.CornerRadius = 8f;
+        caption.OutlineColor = new UiColor(1f, 0.7f, 0.3f, 0.8f);
+        caption.OutlineThickness = 1.5f;
+        UiFactory.CreateLabel(caption.Object, "Title", "Sandbox: street corner, night", Anchors.TopLeft, new Vector2(12, 4), new Vector2(320, 28), 20f);
+        var subtitle = UiFactory.CreateLabel(caption.Object, "Subtitle", "fog · sodium lamp · torch · particles", Anchors.TopLeft, new Vector2(12, 32), new Vector2(320, 22), 14f);
+        subtitle.Color = new UiColor(0.8f, 0.8f, 0.85f);
+        var tag = UiFactory.CreatePanel(root, "LampTag", Anchors.TopLeft, Vector2.Zero, new Vector2(140, 24), new UiColor(0.05f, 0.05f, 0.08f, 0.6f));
+        tag.CornerRadius = 5f;
+        var text = UiFactory.CreateLabel(tag.Object, "Text", "sodium lamp", Anchors.Center, Vector2.Zero, new Vector2(140, 24), 14f, TextAlign.MiddleCenter);
+        text.Color = new UiColor(1f, 0.75f, 0.4f);
+        var rect = WidgetRect.Of(tag.Object);
+        rect.Pivot = Anchors.Bottom;
+        return rect;
     }
 
     private static void BuildStress(Scene scene)

@@ -93,6 +93,9 @@ internal sealed class DesktopHost
             if (options.Stats)
                 stats.Print("desktop", renderer.DrawnCount);
             engine.Settings.Flush();
+            // The font goes with the window; nothing may measure with it afterwards.
+            if (engine.Services.Get<ITextMeasurer>() == font)
+                engine.Services.Remove<ITextMeasurer>();
         }
         return 0;
     }

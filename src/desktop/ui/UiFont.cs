@@ -16,7 +16,7 @@ internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
     private const int BakeSize = 48;
 
     private byte[] buffer = new byte[1024];
-    private readonly bool owned;
+    private bool owned;
 
     public UiFont(DebugLog log)
     {
@@ -103,13 +103,15 @@ internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange([0x20AC, 0x2014, 0x2013, 0x2026, 0x2022, 0x2665, 0x2190, 0x2191, 0x2192, 0x2193, 0x2713, 0x00D7]);
+        list.AddRange([0x20AC, 0x2014, 0x2013, 0x2026, 0x2022, 0x2665, 0x2190, 0x2191, 0x2192, 0x2193, 0x2713]);
         return list.ToArray();
     }
 
+    /// <summary>Unloads the font once; a second call (the engine disposing its services) does nothing.</summary>
     public void Dispose()
     {
         if (owned)
             Raylib.UnloadFont(Font);
+        owned = false;
     }
 }
