@@ -174,6 +174,26 @@ public class MenuTests
     }
 
     [Fact]
+    public void Touch_alone_opens_the_options_drags_a_slider_and_goes_back()
+    {
+        using var w = new ScreensWorld();
+        var menu = w.StartMenu();
+        w.Tap(menu.optionsButton!);
+        Assert.True(w.IsShown(menu.optionsPanel));
+        var tabs = menu.optionsPanel!.GetComponentInChildren<OptionsTabs>()!;
+        w.Tap(tabs.tabs[1]);
+        var slider = menu.extrasUI!.masterVolumeSlider!;
+        w.Frames(1);
+        var r = slider.ScreenRect;
+        float y = r.Y + r.Height / 2;
+        w.Script.Drag(0, new System.Numerics.Vector2(r.X + r.Width * 0.9f, y), new System.Numerics.Vector2(r.X + r.Width * 0.25f, y), w.Script.NextFrame, 6);
+        w.Frames(10);
+        Assert.InRange(w.Engine.Settings.GetInt(PlayerOptions.MasterVolumeKey), 20, 30);
+        w.Tap(menu.optionBackButton!);
+        Assert.True(w.IsShown(menu.mainPanel));
+    }
+
+    [Fact]
     public void Credits_name_the_licences_of_what_ships()
     {
         using var w = new ScreensWorld();
