@@ -1,5 +1,6 @@
 using Tovo.Content.Sandbox;
 using Tovo.Content.Scenes.Animation;
+using Tovo.Content.Scenes.Menu;
 using Tovo.Platform;
 
 namespace Tovo.Content;
@@ -13,8 +14,10 @@ public static class ContentCatalogue
     public static void Register(Engine engine)
     {
         var catalogue = engine.Scenes.Catalogue;
+        MenuScene.Register(catalogue);
         SandboxScene.Register(catalogue);
         AnimationShowcase.Register(catalogue);
+        ScreenGallery.Register(catalogue);
     }
 
     /// <summary>The scene a plain start opens: the first of the catalogue, or null when it is empty.</summary>

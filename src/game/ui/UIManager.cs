@@ -1,0 +1,96 @@
+using System.Collections;
+using Tovo.Platform.Objects;
+using Tovo.Platform.Timing;
+using Tovo.Platform.UI;
+
+namespace Tovo;
+
+/// <summary>
+/// The HUD's service object: ammunition counter, health bar, crosshair, the notice line, and the
+/// template and parent of the floating interaction markers. Gameplay code calls this, never the widgets.
+/// </summary>
+public class UIManager : Behaviour
+{
+    /// <summary>Marker shown over interactable objects.</summary>
+    public ObjectTemplate? interactUITemplate;
+    /// <summary>Screen-space parent the markers are created under.</summary>
+    public SceneObject? interactUIcanvas;
+    /// <summary>Distance from the player within which a marker shows.</summary>
+    public float distanceToShow;
+    public SceneObject? hudPanel;
+    public Label? ammuText;
+    /// <summary>Health bar, filled 0..1.</summary>
+    public Image? healthImage;
+    /// <summary>When set, the HUD hides whenever the game runs below full speed.</summary>
+    public bool showHud;
+    /// <summary>The crosshair.</summary>
+    public SceneObject? mira;
+    /// <summary>The notice line.</summary>
+    public Label? showText;
+    /// <summary>Seconds of game time a notice stays up.</summary>
+    public float showDuration = 3f;
+
+    public static UIManager? Instance => Singleton<UIManager>.Resolve();
+
+    public ObjectTemplate? InteractUITemplate => interactUITemplate;
+
+    public SceneObject? InteractUIcanvas => interactUIcanvas;
+
+    public float DistanceToShow => distanceToShow;
+
+    public SceneObject? Mira => mira;
+
+    protected override void OnCreate()
+    {
+        if (!Singleton<UIManager>.Claim(this))
+            DestroyComponentImmediate();
+    }
+
+    public void Init()
+    {
+        if (mira.IsAlive())
+            mira.SetActive(false);
+    }
+
+    /// <summary>Shows a notice for <see cref="showDuration"/> seconds; a newer notice replaces it at once.</summary>
+    public void ShowText(string text)
+    {
+        StopAllTasks();
+        StartTask(_showText(text));
+    }
+
+    private IEnumerator _showText(string text)
+    {
+        if (showText.IsAlive())
+        {
+            showText.Text = text ?? "";
+            showText.Object.SetActive(true);
+        }
+        // Game time: a notice stays on screen while the game is paused.
+        yield return Wait.Seconds(showDuration);
+        if (showText.IsAlive())
+            showText.Object.SetActive(false);
+    }
+
+    public void SetAmmuText(string t)
+    {
+        if (ammuText.IsAlive())
+            ammuText.Text = t ?? "";
+    }
+
+    public void SetHealth(float i, float maxValue)
+    {
+        if (healthImage.IsAlive())
+            healthImage.Fill = 1f / maxValue * i;
+    }
+
+    protected override void OnTick()
+    {
+        if (showHud && hudPanel.IsAlive())
+        {
+            bool running = Engine.Time.TimeScale >= 1f;
+            if (hudPanel.ActiveSelf != running)
+                hudPanel.SetActive(running);
+        }
+    }
+}

@@ -1,0 +1,211 @@
+using Tovo.Content.Scenes.Menu;
+using Tovo.Platform.Input;
+using Tovo.Platform.Rendering;
+using Xunit;
+
+namespace Tovo.Game.Tests.UI;
+
+public class MenuTests
+{
+    [Theory]
+    [InlineData(960, 540, "960x540 640x360 480x270")]
+    [InlineData(500, 300, "500x300 333x200 250x150")]
+    public void Fewer_than_three_reported_resolutions_give_the_display_and_two_fractions(int width, int height, string expected)
+    {
+        var display = new Resolution(width, height);
+        using var w = new ScreensWorld(display: display, supported: [display]);
+        var menu = w.StartMenu();
+        menu.OpenOptions();
+        Assert.Equal(expected, string.Join(" ", menu.resolutionDropdown!.Choices));
+    }
+
+    [Fact]
+    public void Three_or_more_reported_resolutions_are_used_as_reported()
+    {
+        using var w = new ScreensWorld(display: new Resolution(1920, 1080),
+            supported: [new Resolution(800, 600), new Resolution(1280, 720), new Resolution(1920, 1080)]);
+        var menu = w.StartMenu();
+        Assert.Equal(new[] { (800, 600), (1280, 720), (1920, 1080) }, menu.resolutions);
+    }
+
+    [Fact]
+    public void With_nothing_stored_the_options_show_their_captions_and_configured_values()
+    {
+        using var w = new ScreensWorld();
+        var menu = w.StartMenu();
+        Assert.True(w.IsShown(menu.mainPanel));
+        Assert.False(w.IsShown(menu.optionsPanel));
+        Assert.False(w.IsShown(menu.creditsPanel));
+        w.Click(menu.optionsButton!);
+        Assert.True(w.IsShown(menu.optionsPanel));
+        Assert.Equal("Quality", menu.qualityDropdown!.Caption);
+        Assert.Equal("Resolution", menu.resolutionDropdown!.Caption);
+        Assert.Equal(QualityLevel.Standard.Count, menu.qualityDropdown.Choices.Count);
+        Assert.False(menu.autoShootToggle!.Checked);
+        Assert.Equal(2f, menu.sensitivitySlider!.Value);
+        Assert.False(w.Engine.Settings.HasKey(MenuUI.QualityKey));
+    }
+
+    [Fact]
+    public void A_slider_at_2_9_stores_2_and_the_next_game_manager_reads_2()
+    {
+        var w = new ScreensWorld();
+        var menu = w.StartMenu();
+        menu.OpenOptions();
+        menu.sensitivitySlider!.Value = 2.9f;
+        Assert.Equal(2, w.Engine.Settings.GetInt(MenuUI.SensitivityKey));
+        menu.sensitivitySlider.Value = 4.6f;
+        menu.autoShootToggle!.Checked = true;
+        Assert.Equal(4, w.Engine.Settings.GetInt(MenuUI.SensitivityKey));
+        Assert.Equal(1, w.Engine.Settings.GetInt(MenuUI.AutoShootKey));
+        // The running manager keeps its values; a manager reads them when it starts.
+        Assert.Equal(2f, GameManager.Instance!.Sensibilidade);
+        Assert.False(GameManager.Instance.AutoShoot);
+        w.Frames(1);
+
+        using var again = w.Reopen().StartLevel();
+        Assert.Equal(4f, again.World.Game.Sensibilidade);
+        Assert.True(again.World.Game.AutoShoot);
+    }
+
+    [Fact]
+    public void Quality_and_resolution_apply_at_once_and_come_back_after_a_restart()
+    {
+        var display = new Resolution(960, 540);
+        var w = new ScreensWorld(display: display, supported: [display]);
+        var menu = w.StartMenu();
+        menu.OpenOptions();
+        menu.qualityDropdown!.Choose(1);
+        menu.resolutionDropdown!.Choose(2);
+        Assert.Equal(1, w.Graphics.QualityIndex);
+        Assert.Equal(new Resolution(480, 270), w.Graphics.CurrentResolution);
+        Assert.True(w.Graphics.FullScreen);
+        w.Frames(1);
+
+        using var again = w.Reopen();
+        Assert.Equal(QualityLevel.DefaultIndex, again.Graphics.QualityIndex);
+        var restored = again.StartMenu();
+        Assert.Equal(1, again.Graphics.QualityIndex);
+        Assert.Equal(new Resolution(480, 270), again.Graphics.CurrentResolution);
+        restored.OpenOptions();
+        Assert.Equal("Low", restored.qualityDropdown!.Caption);
+        Assert.Equal("480x270", restored.resolutionDropdown!.Caption);
+    }
+
+    [Fact]
+    public void Windows_mode_restores_windowed_but_a_choice_in_the_list_goes_full_screen()
+    {
+        var display = new Resolution(960, 540);
+        using var w = new ScreensWorld(display: display, supported: [display]);
+        w.Engine.Settings.SetInt(MenuUI.ResolutionKey, 1);
+        w.Engine.Scenes.Catalogue.Add("Windowed Menu", "Scenes/WindowedMenu.scene", scene => MenuScene.BuildMenu(scene).windowsMode = true);
+        w.World.Load("Windowed Menu");
+        w.Frames(1);
+        var second = w.Engine.Scenes.FindFirst<MenuUI>()!;
+        Assert.Equal(new Resolution(640, 360), w.Graphics.CurrentResolution);
+        Assert.False(w.Graphics.FullScreen);
+        second.OpenOptions();
+        Assert.False(w.Graphics.FullScreen);
+        second.OnResolutionDropdown(0);
+        Assert.True(w.Graphics.FullScreen);
+        Assert.Equal(new Resolution(960, 540), w.Graphics.CurrentResolution);
+    }
+
+    [Fact]
+    public void A_stored_resolution_outside_the_list_is_logged_and_ignored()
+    {
+        using var w = new ScreensWorld();
+        w.Engine.Settings.SetInt(MenuUI.ResolutionKey, 7);
+        var menu = w.StartMenu();
+        menu.OpenOptions();
+        Assert.Equal((1280, 720), (w.Graphics.CurrentResolution.Width, w.Graphics.CurrentResolution.Height));
+        Assert.Equal("Resolution", menu.resolutionDropdown!.Caption);
+        Assert.Contains(w.World.Problems, line => line.Contains("resolution 7", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
+    public void Continue_without_a_save_loads_the_start_level()
+    {
+        using var w = new ScreensWorld();
+        var menu = w.StartMenu();
+        w.Click(menu.continueButton!);
+        Assert.Equal(MenuScene.StartLevel, w.Engine.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void A_start_level_missing_from_the_build_is_reported_on_the_menu_instead_of_loading()
+    {
+        using var w = new ScreensWorld();
+        var menu = w.StartMenu();
+        GameManager.Instance!.startLevel = "Nowhere";
+        w.Click(menu.newGameButton!);
+        Assert.Equal(MenuScene.Name, w.Engine.Scenes.ActiveScene.Name);
+        Assert.False(string.IsNullOrEmpty(menu.messageText!.Text));
+        Assert.False(w.IsShown(GameManager.Instance.loadingPanel));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_keyboard_or_the_pad_alone_reaches_the_options_and_backs_out(bool pad)
+    {
+        using var w = new ScreensWorld();
+        var menu = w.StartMenu();
+        for (int i = 0; i < 2; i++)
+        {
+            if (pad) w.Press(GamepadButton.DpadDown);
+            else w.Press(Key.Down);
+        }
+        Assert.Equal(menu.optionsButton!.Object, Platform.UI.UiSystem.Install(w.Engine).Selected);
+        if (pad) w.Press(GamepadButton.South);
+        else w.Press(Key.Enter);
+        Assert.True(w.IsShown(menu.optionsPanel));
+        Assert.Equal(menu.qualityDropdown!.Object, Platform.UI.UiSystem.Install(w.Engine).Selected);
+
+        // The first back only closes an open list; the next leaves the options.
+        if (pad) w.Press(GamepadButton.South); else w.Press(Key.Enter);
+        Assert.True(menu.qualityDropdown.IsOpen);
+        if (pad) w.Press(GamepadButton.East); else w.Press(Key.Escape);
+        Assert.False(menu.qualityDropdown.IsOpen);
+        Assert.True(w.IsShown(menu.optionsPanel));
+        if (pad) w.Press(GamepadButton.East); else w.Press(Key.Escape);
+        Assert.True(w.IsShown(menu.mainPanel));
+        Assert.False(w.IsShown(menu.optionsPanel));
+    }
+
+    [Fact]
+    public void Touch_alone_opens_the_options_drags_a_slider_and_goes_back()
+    {
+        using var w = new ScreensWorld();
+        var menu = w.StartMenu();
+        w.Tap(menu.optionsButton!);
+        Assert.True(w.IsShown(menu.optionsPanel));
+        var tabs = menu.optionsPanel!.GetComponentInChildren<OptionsTabs>()!;
+        w.Tap(tabs.tabs[1]);
+        var slider = menu.extrasUI!.masterVolumeSlider!;
+        w.Frames(1);
+        var r = slider.ScreenRect;
+        float y = r.Y + r.Height / 2;
+        w.Script.Drag(0, new System.Numerics.Vector2(r.X + r.Width * 0.9f, y), new System.Numerics.Vector2(r.X + r.Width * 0.25f, y), w.Script.NextFrame, 6);
+        w.Frames(10);
+        Assert.InRange(w.Engine.Settings.GetInt(PlayerOptions.MasterVolumeKey), 20, 30);
+        w.Tap(menu.optionBackButton!);
+        Assert.True(w.IsShown(menu.mainPanel));
+    }
+
+    [Fact]
+    public void Credits_name_the_licences_of_what_ships()
+    {
+        using var w = new ScreensWorld();
+        var menu = w.StartMenu();
+        w.Click(menu.creditsButton!);
+        Assert.True(w.IsShown(menu.creditsPanel));
+        var labels = new List<Platform.UI.Label>();
+        menu.creditsPanel!.GetComponentsInChildren(labels);
+        var text = string.Join("\n", labels.Select(l => l.Text));
+        foreach (var needle in new[] { "DejaVu", "raylib", "Raylib-cs", "Jitter2", "MIT", "zlib" })
+            Assert.Contains(needle, text);
+        w.Click(menu.creditsBackButton!);
+        Assert.True(w.IsShown(menu.mainPanel));
+    }
+}
