@@ -5,6 +5,7 @@ using Tovo.Platform.Objects;
 using Tovo.Platform.Rendering;
 using Tovo.Platform.Scenes;
 using Tovo.Platform.UI;
+using static Tovo.Content.SceneParts;
 
 namespace Tovo.Content.Sandbox;
 
@@ -190,19 +191,5 @@ public static class SandboxScene
         o.Transform.Position = position;
         o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
         return o.AddComponent(new ParticleEffect(settings));
-    }
-
-    private static SceneObject Box(Scene scene, string name, Vector3 position, Vector3 size, Material material, Transform? parent = null)
-        => Renderer(scene, name, Mesh.Box(size), material, position, parent);
-
-    private static SceneObject Renderer(Scene scene, string name, Mesh mesh, Material material, Vector3 position, Transform? parent = null)
-    {
-        var o = scene.CreateObject(name, parent);
-        if (parent is null)
-            o.Transform.Position = position;
-        else
-            o.Transform.LocalPosition = position;
-        o.AddComponent(new MeshRenderer(mesh, material));
-        return o;
     }
 }

@@ -3,6 +3,7 @@ using Tovo.Platform.Audio;
 using Tovo.Platform.Objects;
 using Tovo.Platform.Rendering;
 using Tovo.Platform.Scenes;
+using static Tovo.Content.SceneParts;
 
 namespace Tovo.Content.Scenes.Menu;
 
@@ -134,19 +135,5 @@ internal static class MenuBackdrop
         cam.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(-0.16f, 0.07f, 0f);
         cam.AddComponent(new Tovo.Platform.Rendering.Camera { FieldOfView = 58f, NearClip = 0.1f, FarClip = 150f });
         cam.AddComponent<AudioListener>();
-    }
-
-    private static SceneObject Box(Scene scene, string name, Vector3 position, Vector3 size, Material material, Transform? parent = null)
-        => Renderer(scene, name, Mesh.Box(size), material, position, parent);
-
-    private static SceneObject Renderer(Scene scene, string name, Mesh mesh, Material material, Vector3 position, Transform? parent = null)
-    {
-        var o = scene.CreateObject(name, parent);
-        if (parent is null)
-            o.Transform.Position = position;
-        else
-            o.Transform.LocalPosition = position;
-        o.AddComponent(new MeshRenderer(mesh, material));
-        return o;
     }
 }
