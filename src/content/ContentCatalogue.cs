@@ -1,3 +1,4 @@
+using Tovo.Content.Items;
 using Tovo.Content.Sandbox;
 using Tovo.Content.Scenes.Animation;
 using Tovo.Content.Scenes.Menu;
@@ -13,6 +14,8 @@ public static class ContentCatalogue
 {
     public static void Register(Engine engine)
     {
+        // Data assets are read and checked once, at start-up, so a bad file is reported before play.
+        ShippedItems.For(engine);
         var catalogue = engine.Scenes.Catalogue;
         MenuScene.Register(catalogue);
         SandboxScene.Register(catalogue);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tovo.Content.Items;
 using Tovo.Platform.Audio;
 using Tovo.Platform.Objects;
 using Tovo.Platform.Scenes;
@@ -28,7 +29,7 @@ public static class MenuScene
         root.AddComponent<Managers>().dontDestroyOnLoad = false;
         var game = root.AddComponent<GameManager>();
         root.AddComponent<SaveManager>();
-        root.AddComponent<DatabaseManager>().assetsContainer = new AssetsConteiner();
+        root.AddComponent<DatabaseManager>().assetsContainer = ShippedItems.For(scene.Engine).Container;
         game.startLevel = StartLevel;
         game.menuLevel = Name;
         // The menu has no player: the cursor stays free.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tovo.Content.Items;
 using Tovo.Platform.Objects;
 using Tovo.Platform.Rendering;
 using Tovo.Platform.Scenes;
@@ -47,7 +48,7 @@ public static class ScreenGallery
         root.AddComponent<Managers>().dontDestroyOnLoad = false;
         var game = root.AddComponent<GameManager>();
         root.AddComponent<SaveManager>();
-        root.AddComponent<DatabaseManager>().assetsContainer = new AssetsConteiner();
+        root.AddComponent<DatabaseManager>().assetsContainer = ShippedItems.For(scene.Engine).Container;
         game.startLevel = MenuScene.StartLevel;
         game.menuLevel = MenuScene.Name;
         MenuBackdrop.Build(scene);
