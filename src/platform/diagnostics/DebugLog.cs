@@ -55,7 +55,10 @@ public sealed class DebugLog : IDisposable
 
     public void Write(LogLevel level, string message)
     {
+        // The log stamps lines with wall time on purpose: it is read beside other programs' logs.
+#pragma warning disable RS0030
         string line = $"{System.DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {Label(level)} {message}";
+#pragma warning restore RS0030
         lock (gate)
         {
             if (level == LogLevel.Warning) WarningCount++;

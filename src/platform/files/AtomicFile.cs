@@ -52,7 +52,10 @@ public static partial class AtomicFile
             }
             catch (IOException) when (OperatingSystem.IsWindows() && attempt < 5)
             {
+                // A file write is not simulation: a millisecond's wait for the OS lock is the point here.
+#pragma warning disable RS0030
                 Thread.Sleep(1);
+#pragma warning restore RS0030
             }
         }
     }
