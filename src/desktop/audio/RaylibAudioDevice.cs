@@ -8,7 +8,8 @@ namespace Tovo.Desktop.Audio;
 /// Plays the mixer's voices on the sound card: one raylib sound per clip, one alias per voice slot
 /// (aliases share the clip's samples but play on their own, so one-shots overlap). When no device
 /// opens it logs once and does nothing: raylib crashes on aliases of a sound that failed to load, so
-/// nothing touches raylib audio after that.
+/// nothing touches raylib audio after that. A voice held by the pause is paused on the card and
+/// resumed where it was.
 /// </summary>
 internal sealed unsafe class RaylibAudioDevice : IDisposable
 {
@@ -28,10 +29,13 @@ internal sealed unsafe class RaylibAudioDevice : IDisposable
             log.Info("Audio: off by request; sounds run silent.");
             return;
         }
-        Raylib.InitAudioDevice();
+        // The system's audio library prints straight to stderr (dozens of lines with no sound card):
+        // those lines go to the log file; the console gets the one line below.
+        foreach (string line in NativeStderr.Capture(Raylib.InitAudioDevice))
+            log.Debug($"audio library: {line}");
         Ready = Raylib.IsAudioDeviceReady();
         if (!Ready)
-            log.Warning("Audio: no sound device could be opened; the game runs silent.");
+            log.Warning("Audio: no sound device could be opened; the game runs silent (details in the log file).");
     }
 
     public bool Ready { get; }
