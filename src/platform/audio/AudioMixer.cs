@@ -189,7 +189,8 @@ public sealed partial class AudioMixer : IFrameSystem
             gain *= g;
             pan = p;
         }
-        return Math.Clamp(gain, 0f, 1f);
+        // A NaN gain would reach the sound card and make the voice unrankable.
+        return float.IsNaN(gain) ? 0f : Math.Clamp(gain, 0f, 1f);
     }
 
     private static void Release(ref Voice v)
