@@ -8,7 +8,8 @@ namespace Tovo.Desktop.Audio;
 /// Plays the mixer's voices on the sound card: one raylib sound per clip, one alias per voice slot
 /// (aliases share the clip's samples but play on their own, so one-shots overlap). When no device
 /// opens it logs once and does nothing: raylib crashes on aliases of a sound that failed to load, so
-/// nothing touches raylib audio after that.
+/// nothing touches raylib audio after that. A voice held by the pause is paused on the card and
+/// resumed where it was.
 /// </summary>
 internal sealed unsafe class RaylibAudioDevice : IDisposable
 {
@@ -17,6 +18,7 @@ internal sealed unsafe class RaylibAudioDevice : IDisposable
     private readonly AudioClip?[] aliasClips = new AudioClip?[AudioMixer.MaxVoices];
     private readonly int[] seenGeneration = new int[AudioMixer.MaxVoices];
     private readonly bool[] playing = new bool[AudioMixer.MaxVoices];
+    private readonly bool[] pausedOnCard = new bool[AudioMixer.MaxVoices];
     private readonly DebugLog log;
 
     public RaylibAudioDevice(DebugLog log, bool enabled)
@@ -27,10 +29,13 @@ internal sealed unsafe class RaylibAudioDevice : IDisposable
             log.Info("Audio: off by request; sounds run silent.");
             return;
         }
-        Raylib.InitAudioDevice();
+        // The system's audio library prints straight to stderr (dozens of lines with no sound card):
+        // those lines go to the log file; the console gets the one line below.
+        foreach (string line in NativeStderr.Capture(Raylib.InitAudioDevice))
+            log.Debug($"audio library: {line}");
         Ready = Raylib.IsAudioDeviceReady();
         if (!Ready)
-            log.Warning("Audio: no sound device could be opened; the game runs silent.");
+            log.Warning("Audio: no sound device could be opened; the game runs silent (details in the log file).");
     }
 
     public bool Ready { get; }
@@ -46,29 +51,62 @@ internal sealed unsafe class RaylibAudioDevice : IDisposable
         {
             ref readonly var v = ref voices[i];
             if (!v.Active)
-            {
-                if (playing[i])
-                {
-                    Raylib.StopSound(aliases[i]);
-                    playing[i] = false;
-                }
-                continue;
-            }
-            if (v.Generation != seenGeneration[i] || !playing[i])
-            {
-                seenGeneration[i] = v.Generation;
-                if (!Bind(i, v.Clip))
-                    continue;
-                Apply(i, v);
-                Raylib.PlaySound(aliases[i]);
-                playing[i] = true;
-                continue;
-            }
-            Apply(i, v);
-            // raylib sounds do not loop by themselves: start a looping voice again when it ran out.
-            if (v.Loop && !Raylib.IsSoundPlaying(aliases[i]))
-                Raylib.PlaySound(aliases[i]);
+                Silence(i);
+            else if (v.Generation != seenGeneration[i] || !playing[i])
+                Begin(i, v);
+            else
+                Continue(i, v);
         }
+    }
+
+    private void Silence(int slot)
+    {
+        if (!playing[slot])
+            return;
+        Raylib.StopSound(aliases[slot]);
+        playing[slot] = false;
+        pausedOnCard[slot] = false;
+    }
+
+    private void Begin(int slot, in Voice v)
+    {
+        // A sound started while the game is frozen waits at its start; what the slot played before goes.
+        if (v.Paused)
+        {
+            Silence(slot);
+            return;
+        }
+        seenGeneration[slot] = v.Generation;
+        if (!Bind(slot, v.Clip))
+            return;
+        Apply(slot, v);
+        Raylib.PlaySound(aliases[slot]);
+        playing[slot] = true;
+        pausedOnCard[slot] = false;
+    }
+
+    private void Continue(int slot, in Voice v)
+    {
+        var alias = aliases[slot];
+        if (v.Paused)
+        {
+            if (!pausedOnCard[slot])
+            {
+                Raylib.PauseSound(alias);
+                pausedOnCard[slot] = true;
+            }
+            return;
+        }
+        if (pausedOnCard[slot])
+        {
+            Raylib.ResumeSound(alias);
+            pausedOnCard[slot] = false;
+        }
+        Apply(slot, v);
+        // raylib sounds do not loop by themselves: start a looping voice again when it ran out. A paused
+        // sound also reads as not playing, so this must come after the resume.
+        if (v.Loop && !Raylib.IsSoundPlaying(alias))
+            Raylib.PlaySound(alias);
     }
 
     private void Apply(int slot, in Voice v)

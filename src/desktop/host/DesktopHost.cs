@@ -35,6 +35,7 @@ internal sealed class DesktopHost
         if (options.Frames == 0)
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        RaylibTraceLog.Install(engine.Log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(options.Width, options.Height, engine.Options.GameName);
         if (!Raylib.IsWindowReady())
@@ -138,5 +139,6 @@ internal sealed class DesktopHost
     {
         if (Raylib.IsWindowReady())
             Raylib.CloseWindow();
+        RaylibTraceLog.Uninstall();
     }
 }

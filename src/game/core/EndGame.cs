@@ -24,7 +24,11 @@ public class EndGame : Behaviour
         if (mute is not null)
             mute.stopAudio = false;
         if (music.IsAlive())
+        {
+            // The screen freezes time; its music must not freeze with it.
+            music.IgnorePause = true;
             music.Play();
+        }
         GameInput.Install(Engine).LockCursor(false);
         if (continueButton.IsAlive())
             continueButton.Select();

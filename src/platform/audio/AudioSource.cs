@@ -5,10 +5,13 @@ namespace Tovo.Platform.Audio;
 /// <summary>
 /// Plays clips from its object. <see cref="Play"/> restarts the source's own clip; <see cref="PlayOneShot"/>
 /// layers a clip over whatever is playing; <see cref="Stop"/> silences both. Disabling the source or its
-/// object stops it.
+/// object stops it; <see cref="PlayOneShotDetached"/> plays a clip that outlives it. While the time scale
+/// is 0 its sounds hold where they are (still counted as playing) unless <see cref="IgnorePause"/> is set.
 /// </summary>
 public sealed class AudioSource : Component
 {
+    public const int DefaultPriority = 128;
+
     private int mainSlot = -1;
     private int mainGeneration;
 
@@ -42,7 +45,16 @@ public sealed class AudioSource : Component
     /// <summary>Silent beyond this distance.</summary>
     public float MaxDistance { get; set; } = 40f;
 
-    /// <summary>Any of the source's sounds is playing (its clip or a one-shot).</summary>
+    /// <summary>
+    /// Which sounds keep a voice when all are busy: higher wins (music and voice lines high, footsteps
+    /// low); between equals the one heard louder wins.
+    /// </summary>
+    public int Priority { get; set; } = DefaultPriority;
+
+    /// <summary>Keeps playing while the time scale is 0 (menus, the pause screen's own sounds).</summary>
+    public bool IgnorePause { get; set; }
+
+    /// <summary>Any of the source's sounds is playing, its clip or a one-shot (held by the pause counts).</summary>
     public bool IsPlaying => ActiveVoices > 0;
 
     /// <summary>Seconds into the source's own clip, 0 when it is not playing.</summary>
@@ -56,7 +68,7 @@ public sealed class AudioSource : Component
         if (Clip is null || !IsActiveAndEnabled)
             return;
         Mixer.Stop(mainSlot, mainGeneration);
-        mainSlot = Mixer.Start(this, Clip, 1f, Loop, oneShot: false);
+        mainSlot = Mixer.Start(Clip, VoiceEmitter.Of(this), this, 1f, Pitch, Loop, oneShot: false);
         mainGeneration = Mixer.GenerationOf(mainSlot);
     }
 
@@ -65,8 +77,17 @@ public sealed class AudioSource : Component
     {
         if (clip is null || !IsActiveAndEnabled)
             return;
-        Mixer.Start(this, clip, Math.Clamp(volumeScale, 0f, 1f), loop: false, oneShot: true);
+        Mixer.Start(clip, VoiceEmitter.Of(this), this, Math.Clamp(volumeScale, 0f, 1f), Pitch, loop: false, oneShot: true);
     }
+
+    /// <summary>
+    /// Plays <paramref name="clip"/> once where the source is now, with its volume, pitch, distances,
+    /// priority and pause switch, as a sound at a point: it stays there and plays its whole length even
+    /// if the source is stopped or destroyed (a last groan, a grenade's bang). Works on a disabled
+    /// source too. False when no voice was free for it.
+    /// </summary>
+    public bool PlayOneShotDetached(AudioClip? clip, float volumeScale = 1f)
+        => !IsDestroyed && Mixer.StartAtPoint(clip, VoiceEmitter.Of(this), volumeScale, Pitch);
 
     public void Stop()
     {

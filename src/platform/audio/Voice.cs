@@ -9,6 +9,7 @@ public struct Voice
     public bool Active;
     public int Generation;
     public AudioClip Clip;
+    /// <summary>The source that plays it; none for a sound at a point, which outlives whatever made it.</summary>
     public AudioSource? Source;
     /// <summary>Seconds into the clip.</summary>
     public float Position;
@@ -20,5 +21,11 @@ public struct Voice
     /// <summary>-1 left .. 1 right.</summary>
     public float Pan;
     public float Pitch;
+    /// <summary>Held where it is while the game's time is frozen; a device pauses it and later resumes it.</summary>
+    public bool Paused;
+    internal VoiceEmitter Emitter;
     internal long StartOrder;
+
+    /// <summary>Its worth against a newcomer when every voice is busy.</summary>
+    public readonly VoiceRank Rank => new(Emitter.Priority, Gain, !OneShot, StartOrder);
 }

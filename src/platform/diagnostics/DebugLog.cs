@@ -2,7 +2,8 @@ namespace Tovo.Platform.Diagnostics;
 
 /// <summary>
 /// The diagnostic log: lines go to a file in the data folder (and the console when asked), never to
-/// the player. A log that cannot open its file keeps the lines in memory only.
+/// the player. A log that cannot open its file keeps the lines in memory only. Debug lines (other
+/// libraries' raw output) go to the file only, never to the console.
 /// </summary>
 public sealed class DebugLog : IDisposable
 {
@@ -40,6 +41,8 @@ public sealed class DebugLog : IDisposable
     /// <summary>Raised for every line (tests and the desktop's debug overlay listen).</summary>
     public event Action<LogLevel, string>? LineWritten;
 
+    public void Debug(string message) => Write(LogLevel.Debug, message);
+
     public void Info(string message) => Write(LogLevel.Info, message);
 
     public void Warning(string message) => Write(LogLevel.Warning, message);
@@ -74,7 +77,7 @@ public sealed class DebugLog : IDisposable
             {
                 writer = null; // disk trouble must not take the game down with it
             }
-            if (toConsole)
+            if (toConsole && level != LogLevel.Debug)
                 Console.WriteLine(line);
         }
         LineWritten?.Invoke(level, message);
@@ -82,6 +85,7 @@ public sealed class DebugLog : IDisposable
 
     private static string Label(LogLevel level) => level switch
     {
+        LogLevel.Debug => "DEBUG",
         LogLevel.Info => "INFO ",
         LogLevel.Warning => "WARN ",
         LogLevel.Error => "ERROR",
@@ -100,6 +104,8 @@ public sealed class DebugLog : IDisposable
 
 public enum LogLevel
 {
+    /// <summary>Detail for whoever reads the file: written there only.</summary>
+    Debug,
     Info,
     Warning,
     Error,

@@ -55,6 +55,7 @@ public class FlowTests
         Assert.Equal(0f, w.TimeScale);
         Assert.False(StopAudioOnPause.Instance!.stopAudio);
         Assert.True(end.music.IsPlaying);
+        Assert.True(end.music.Time > 0f, "the music runs on while the game is frozen");
         Assert.Equal(1f, AudioMixer.Of(w.Engine).MasterVolume);
         Assert.False(w.Input.CursorLocked);
         w.Click(end.continueButton!);

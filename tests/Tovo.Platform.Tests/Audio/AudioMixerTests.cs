@@ -53,16 +53,15 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
-    public void Loops_keep_playing_and_sound_runs_on_real_time_while_the_game_is_paused()
+    public void A_loop_wraps_around_and_keeps_playing()
     {
         using var t = new TestEngine(delta: 0.1f);
         var s = Source(t, Clip(0.25f));
         s.Loop = true;
         s.Play();
-        t.Engine.Time.TimeScale = 0f;
-        t.Frames(10);
+        t.Frames(11);
         Assert.True(s.IsPlaying);
-        Assert.InRange(s.Time, 0f, 0.25f);
+        Assert.Equal(0.1f, s.Time, 3);
     }
 
     [Fact]
@@ -84,7 +83,7 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
-    public void A_full_mixer_steals_the_oldest_one_shot_and_keeps_playing_flags_true()
+    public void Between_equal_sounds_a_full_mixer_gives_up_the_oldest_one_shot_and_keeps_playing_flags_true()
     {
         using var t = new TestEngine(delta: 0.1f);
         var music = Source(t, Clip(10f));
