@@ -43,6 +43,7 @@ internal sealed class DesktopHost
             engine.Log.Error("The window could not be opened.");
             return 3;
         }
+        engine.Log.Info($"gpu: {GpuInfo.Describe()}");
         Raylib.SetExitKey(KeyboardKey.Null);
         var graphics = new DesktopGraphics(engine, options.Quality);
         engine.Services.Set<IGraphicsSettings>(graphics);

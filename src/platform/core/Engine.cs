@@ -23,6 +23,7 @@ public sealed partial class Engine : IDisposable
         Options = options ?? new EngineOptions();
         Folders = AppFolders.Resolve(Options);
         Log = new DebugLog(Folders.LogFile, Options.LogToConsole);
+        RunHeader.Write(Log, Options.Application ?? System.Reflection.Assembly.GetEntryAssembly() ?? typeof(Engine).Assembly);
         Time = new FrameClock();
         Random = new GameRandom(Options.RandomSeed);
         Files = new FileStore(Folders.DataFolder, Log);

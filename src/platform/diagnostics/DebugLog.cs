@@ -2,43 +2,48 @@ namespace Tovo.Platform.Diagnostics;
 
 /// <summary>
 /// The diagnostic log: lines go to a file in the data folder (and the console when asked), never to
-/// the player. A log that cannot open its file keeps the lines in memory only. Debug lines (other
+/// the player. Each run starts a new file and keeps the last run's beside it
+/// (<see cref="PreviousFilePath"/>); the file is capped per run, and a line repeated back to back is
+/// written once and then counted. A log that cannot open its file keeps the lines in memory only. Debug lines (other
 /// libraries' raw output) go to the file only, never to the console.
 /// </summary>
-public sealed class DebugLog : IDisposable
+public sealed partial class DebugLog : IDisposable
 {
+    /// <summary>What one run may write to its file before the rest is dropped.</summary>
+    public const long DefaultMaxFileBytes = 4L << 20;
+
     private const int RecentCapacity = 200;
     private readonly object gate = new();
     private readonly Queue<string> recent = new();
     private readonly bool toConsole;
-    private StreamWriter? writer;
 
-    public DebugLog(string? file, bool toConsole)
+    /// <param name="file">The log file; null keeps lines in memory (and on the console) only.</param>
+    /// <param name="toConsole">Echo lines to the console.</param>
+    /// <param name="maxFileBytes">This run's cap on the file.</param>
+    public DebugLog(string? file, bool toConsole, long maxFileBytes = DefaultMaxFileBytes)
     {
         this.toConsole = toConsole;
         FilePath = file;
-        if (file is null)
-            return;
-        try
+        MaxFileBytes = Math.Max(1024, maxFileBytes);
+        if (file is not null)
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            writer = new StreamWriter(new FileStream(file, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            writer = null;
-            if (toConsole)
-                Console.Error.WriteLine($"[log] cannot open {file}: {error.Message}");
+            PreviousFilePath = PreviousPathOf(file);
+            OpenFile(file, PreviousFilePath);
         }
     }
 
     public string? FilePath { get; }
 
+    /// <summary>Where the previous run's log was moved at start; null without a file.</summary>
+    public string? PreviousFilePath { get; }
+
+    public long MaxFileBytes { get; }
+
     public int WarningCount { get; private set; }
 
     public int ErrorCount { get; private set; }
 
-    /// <summary>Raised for every line (tests and the desktop's debug overlay listen).</summary>
+    /// <summary>Raised for every line, repeated ones too (tests and the desktop's debug overlay listen).</summary>
     public event Action<LogLevel, string>? LineWritten;
 
     public void Debug(string message) => Write(LogLevel.Debug, message);
@@ -60,8 +65,9 @@ public sealed class DebugLog : IDisposable
     {
         // The log stamps lines with wall time on purpose: it is read beside other programs' logs.
 #pragma warning disable RS0030
-        string line = $"{System.DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {Label(level)} {message}";
+        var now = System.DateTime.UtcNow;
 #pragma warning restore RS0030
+        string line = Format(now, level, message);
         lock (gate)
         {
             if (level == LogLevel.Warning) WarningCount++;
@@ -69,19 +75,13 @@ public sealed class DebugLog : IDisposable
             recent.Enqueue(line);
             if (recent.Count > RecentCapacity)
                 recent.Dequeue();
-            try
-            {
-                writer?.WriteLine(line);
-            }
-            catch (IOException)
-            {
-                writer = null; // disk trouble must not take the game down with it
-            }
-            if (toConsole && level != LogLevel.Debug)
-                Console.WriteLine(line);
+            if (!IsRepeat(level, message, now))
+                Emit(level, line);
         }
         LineWritten?.Invoke(level, message);
     }
+
+    private static string Format(DateTime at, LogLevel level, string message) => $"{at:yyyy-MM-dd HH:mm:ss.fff} {Label(level)} {message}";
 
     private static string Label(LogLevel level) => level switch
     {
@@ -92,12 +92,20 @@ public sealed class DebugLog : IDisposable
         _ => "?    ",
     };
 
+    /// <summary>One line out: to the file (within its cap) and the console.</summary>
+    private void Emit(LogLevel level, string line)
+    {
+        WriteToFile(line);
+        if (toConsole && level != LogLevel.Debug)
+            Console.WriteLine(line);
+    }
+
     public void Dispose()
     {
         lock (gate)
         {
-            writer?.Dispose();
-            writer = null;
+            FlushRepeats();
+            CloseFile();
         }
     }
 }
