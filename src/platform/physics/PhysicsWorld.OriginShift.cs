@@ -36,6 +36,9 @@ public sealed partial class PhysicsWorld
             Resync(statics[i]);
     }
 
+    /// <summary>Contacts Jitter holds for a body now (tests check that a shift keeps them).</summary>
+    internal static int ContactCountOf(Rigidbody rb) => rb.Body?.Contacts.Count ?? 0;
+
     private void MoveBody(BodyProxy proxy, Vector3 offset)
     {
         proxy.InStepBeforeShift = proxy.SyncedVersion == proxy.Frame.Version;
