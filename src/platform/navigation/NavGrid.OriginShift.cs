@@ -28,7 +28,11 @@ public sealed partial class NavGrid
         ShiftedCellsZ += cellsZ;
         ShiftedHeight += offset.Y;
         for (int i = 0; i < parts.Count; i++)
-            MovePart(parts[i], cellsX, cellsZ, offset.Y);
+        {
+            parts[i].Move(cellsX, cellsZ, offset.Y);
+            parts[i].Origin = Origin;
+        }
+        ReindexChunks();
         var flat = new Vector2(offset.X, offset.Z);
         ChangedMin += flat;
         ChangedMax += flat;
@@ -41,12 +45,17 @@ public sealed partial class NavGrid
     internal void CatchUp(NavPart part, long cellsX, long cellsZ, double height)
         => part.Move((int)(ShiftedCellsX - cellsX), (int)(ShiftedCellsZ - cellsZ), (float)(ShiftedHeight - height));
 
-    private void MovePart(NavPart part, int cellsX, int cellsZ, float dy)
+    /// <summary>Every part moved by the same cells: the chunk lists are refilled from a pool, allocating nothing once warm.</summary>
+    private void ReindexChunks()
     {
-        IndexChunks(part, add: false);
-        part.Move(cellsX, cellsZ, dy);
-        part.Origin = Origin;
-        IndexChunks(part, add: true);
+        foreach (var list in chunks.Values)
+        {
+            list.Clear();
+            spareChunkLists.Push(list);
+        }
+        chunks.Clear();
+        for (int i = 0; i < parts.Count; i++)
+            IndexChunks(parts[i], add: true);
     }
 
     /// <summary>Splits origin + offset into whole cells and a remainder in [0, cell size).</summary>

@@ -15,6 +15,7 @@ public sealed partial class NavGrid
     // Parts by chunk of the world grid, so a cell finds its parts without scanning them all.
     private readonly Dictionary<long, List<NavPart>> chunks = new();
     private static readonly List<NavPart> NoParts = new();
+    private readonly Stack<List<NavPart>> spareChunkLists = new();
     private const int ChunkShift = 6;
 
     internal NavGrid(NavBakeSettings settings)
@@ -121,7 +122,7 @@ public sealed partial class NavGrid
                 if (add)
                 {
                     if (!chunks.TryGetValue(key, out var list))
-                        chunks[key] = list = new List<NavPart>(2);
+                        chunks[key] = list = spareChunkLists.Count > 0 ? spareChunkLists.Pop() : new List<NavPart>(2);
                     list.Add(part);
                 }
                 else if (chunks.TryGetValue(key, out var list))
