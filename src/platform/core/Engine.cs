@@ -39,6 +39,9 @@ public sealed partial class Engine : IDisposable
 
     public EngineOptions Options { get; }
 
+    /// <summary>The order of systems inside each frame stage, the same on every host.</summary>
+    public SystemOrder SystemOrder { get; } = SystemOrder.Default;
+
     public AppFolders Folders { get; }
 
     public FrameClock Time { get; }

@@ -9,7 +9,7 @@ namespace Tovo.Platform.Rendering;
 /// on an active object and leave when disabled), so walking it each frame allocates nothing.
 /// One per engine, in <see cref="Engine.Services"/>.
 /// </summary>
-public sealed class RenderWorld
+public sealed partial class RenderWorld
 {
     public const string MainCameraTag = "MainCamera";
 
