@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tovo.Platform.Animation;
+using Tovo.Platform.Audio;
 using Tovo.Platform.Navigation;
 using Tovo.Platform.Physics;
 using Tovo.Platform.Rendering;
@@ -25,8 +26,8 @@ public sealed partial class Engine
     /// Moves the whole world by <paramref name="offset"/> at once: the root objects of every loaded
     /// scene and of the survive-loads scene, physics bodies with their contacts (nothing wakes or
     /// falls), the navigation mesh with the agents' paths and destinations (not baked again),
-    /// obstacles, particles, world-space lines and animation targets. Sound sources, the listener
-    /// and cameras are objects, so they move with their roots. Scenes still loading are left as
+    /// obstacles, particles, world-space lines and animation targets. Sounds played at a point move
+    /// too; sound sources, the listener and cameras are objects, so they move with their roots. Scenes still loading are left as
     /// authored (place them when they arrive). Then <see cref="OriginShifted"/> is raised.
     /// A shift asked for from an <see cref="OriginShifted"/> handler runs right after this one.
     /// </summary>
@@ -77,6 +78,7 @@ public sealed partial class Engine
         navigation?.ShiftOrigin(offset);
         Services.Get<AnimationSystem>()?.ShiftOrigin(offset);
         Services.Get<RenderWorld>()?.ShiftOrigin(offset);
+        Services.Get<AudioMixer>()?.ShiftOrigin(offset);
 
         OriginOffset += offset;
         RaiseOriginShifted(offset);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Tovo.Platform.Animation;
+using Tovo.Platform.Audio;
 using Tovo.Platform.Objects;
 using Tovo.Platform.Rendering;
 using Tovo.Platform.Scenes;
@@ -140,5 +141,23 @@ public sealed class WorldShiftTests
         Assert.Equal(Vector3.UnitZ, localLine.GetPosition(1));
         t.Scenario.Until("match done", () => !anim.IsMatchingTarget, 120);
         Assert.True(Vector3.Distance(new Vector3(5, 0, 5) + Offset, anim.Transform.Position) < 1e-3f, $"ended at {anim.Transform.Position}");
+    }
+
+    [Fact]
+    public void A_sound_at_a_point_stays_where_it_was_played_relative_to_the_listener()
+    {
+        using var t = new TestEngine(delta: 0.1f);
+        t.Engine.CreateObject("ears").AddComponent<AudioListener>();
+        var mixer = AudioMixer.Of(t.Engine);
+        Assert.True(mixer.PlayAtPoint(new AudioClip("groan", new float[2000], 1000), new Vector3(6f, 0f, 0f)));
+        t.Frames(1);
+        var before = mixer.Voices[0];
+
+        t.Engine.ShiftOrigin(Offset);
+        t.Frames(1);
+
+        var after = mixer.Voices[0];
+        Assert.Equal(before.Gain, after.Gain, 4);
+        Assert.Equal(before.Pan, after.Pan, 4);
     }
 }
