@@ -42,8 +42,19 @@ public sealed partial class DataLoader
                 field.Field.SetValue(target, value);
         }
         foreach (var field in shape.Fields)
-            if (field.Required && !given.Contains(field.Name))
+        {
+            if (given.Contains(field.Name))
+                continue;
+            if (field.Required)
                 reading.Problems.Add((path + field.Name, "required but missing"));
+            else if (field.Range is { } range && field.Field.GetValue(target) is int or float or double)
+            {
+                // A default outside the kind's range (a cure with no amount) is as wrong as a written one.
+                var fallback = field.Field.GetValue(target)!;
+                if (!range.Holds(Convert.ToDouble(fallback, System.Globalization.CultureInfo.InvariantCulture)))
+                    reading.Problems.Add((path + field.Name, $"{range.Describe()} ({fallback} when not given)"));
+            }
+        }
         return target;
     }
 
