@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tovo.Platform.Content;
+using Tovo.Platform.Objects;
 using Tovo.Platform.Rendering;
 
 namespace Tovo.Content.Templates.Effects;
@@ -31,6 +32,6 @@ internal static class EffectTemplates
     }
 
     // Emitters fire along their forward axis.
-    private static void Upward(Tovo.Platform.Objects.SceneObject root)
+    private static void Upward(SceneObject root)
         => root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
 }
