@@ -36,6 +36,9 @@ public sealed class DataField
     /// <summary>Whether the field names an object template (typed as one, or a marked text).</summary>
     public bool TemplateRef { get; }
 
+    /// <summary>The fields of a record-typed field, or of a list's record elements; empty for plain values.</summary>
+    public IReadOnlyList<DataField> Members => (Shape.Element ?? Shape).Fields;
+
     internal DataShape Shape { get; }
 
     internal DataField WithRange(RangeAttribute range) => new(Field, Shape, range);

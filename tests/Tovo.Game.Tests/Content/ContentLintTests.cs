@@ -35,8 +35,16 @@ public class ContentLintTests
     public void Every_shipped_field_says_what_it_does()
     {
         foreach (var kind in ShippedKinds.Create().All)
-            foreach (var field in kind.Fields)
-                Assert.False(string.IsNullOrWhiteSpace(field.Description), $"{kind.Name}.{field.Name} has no description");
+            Described(kind.Name, kind.Fields);
+    }
+
+    private static void Described(string owner, IReadOnlyList<DataField> fields)
+    {
+        foreach (var field in fields)
+        {
+            Assert.False(string.IsNullOrWhiteSpace(field.Description), $"{owner}.{field.Name} has no description");
+            Described($"{owner}.{field.Name}", field.Members);
+        }
     }
 
     [Fact]
