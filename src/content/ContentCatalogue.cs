@@ -1,7 +1,6 @@
-using Tovo.Content.Items;
-using Tovo.Content.Sandbox;
 using Tovo.Content.Scenes.Animation;
 using Tovo.Content.Scenes.Menu;
+using Tovo.Content.Scenes.Sandbox;
 using Tovo.Platform;
 
 namespace Tovo.Content;
@@ -14,8 +13,8 @@ public static class ContentCatalogue
 {
     public static void Register(Engine engine)
     {
-        // Data assets are read and checked once, at start-up, so a bad file is reported before play.
-        ShippedItems.For(engine);
+        // Templates, data and the lint run once, at start-up, so a bad file is reported before play.
+        ShippedContent.For(engine);
         var catalogue = engine.Scenes.Catalogue;
         MenuScene.Register(catalogue);
         SandboxScene.Register(catalogue);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tovo.Platform.Objects;
 
 namespace Tovo.Platform.UI;
 
@@ -16,7 +17,7 @@ public sealed class Dropdown : InteractiveWidget, IClickReceiver, ISubmitReceive
 
     public IReadOnlyList<string> Choices => options;
 
-    public UiAction<int> ValueChanged { get; } = new();
+    public AuthoredEvent<int> ValueChanged { get; } = new();
 
     /// <summary>The label showing the caption; without one the dropdown draws the caption itself.</summary>
     public Label? CaptionLabel { get; set; }
