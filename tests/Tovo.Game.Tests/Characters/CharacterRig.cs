@@ -72,6 +72,7 @@ public static class TestControllers
         return asset;
     }
 
-    /// <summary>A one-second loop with no keys.</summary>
-    public static readonly AnimationClip Loop = new ClipBuilder("Loop", 1f, loop: true).Build();
+    /// <summary>A one-second loop holding the rest pose; keying the hips' position makes the controller pose it.</summary>
+    public static readonly AnimationClip Loop = new ClipBuilder("Loop", 1f, loop: true)
+        .Position(HumanBone.Hips, 0f, HumanoidRig.RestPosition(HumanBone.Hips)).Build();
 }
