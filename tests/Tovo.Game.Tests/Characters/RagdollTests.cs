@@ -86,17 +86,18 @@ public sealed class RagdollTests
         Assert.Equal(expected, c.State());
     }
 
-    public static TheoryData<float, bool, float> GroundCases => new()
+    public static TheoryData<float, string, float> GroundCases => new()
     {
-        // ground height, a solid part of the character under the hips, height the root is put at
-        { 0f, false, 0f },
-        { 0.3f, false, 0.3f },
-        { -1.5f, false, -1.5f },   // a floor below 0 is stood on, not floated over
-        { 0f, true, 0f },          // the character's own solid parts are not ground
+        // ground height, what else is there, height the root is put at
+        { 0f, "", 0f },
+        { 0.3f, "", 0.3f },
+        { -1.5f, "", -1.5f },            // a floor below 0 is stood on, not floated over
+        { 0f, "carried crate", 0f },     // the character's own solid parts are not ground
+        { 0f, "table", 0f },             // lying under a low table: up from the floor, not onto the table
     };
 
     [Theory, MemberData(nameof(GroundCases))]
-    public void Getting_up_stands_the_root_on_the_ground_under_the_fallen_hips(float ground, bool ownPartBelow, float expected)
+    public void Getting_up_stands_the_root_on_the_ground_under_the_fallen_hips(float ground, string extra, float expected)
     {
         using var t = new AnimationTestEngine(Dt);
         Ground(t, ground, 2f, 1f);
@@ -108,11 +109,17 @@ public sealed class RagdollTests
         c.Ragdoll!.ragdolled = true;
         var hips = c.Bone(HumanBone.Hips);
         hips.Position = new Vector3(2f, ground + 0.15f, 1f);
-        if (ownPartBelow)
+        if (extra == "carried crate")
         {
             var crate = t.Engine.CreateObject("CarriedCrate", hips);
             crate.Transform.Position = new Vector3(2f, ground + 0.08f, 1f);
             crate.AddComponent(new BoxCollider { Size = new Vector3(0.3f, 0.1f, 0.3f) });
+        }
+        if (extra == "table")
+        {
+            var table = t.Engine.CreateObject("Table");
+            table.Transform.Position = new Vector3(2f, ground + 0.45f, 1f);
+            table.AddComponent(new BoxCollider { Size = new Vector3(1.2f, 0.05f, 0.8f) });
         }
         t.Frames(1);
         c.Ragdoll.ragdolled = false;

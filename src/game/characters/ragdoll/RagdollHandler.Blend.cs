@@ -8,7 +8,7 @@ namespace Tovo;
 
 public partial class RagdollHandler
 {
-    private const float GroundSearchLift = 0.5f;
+    private const float GroundSearchLift = 0.05f;
     private readonly RaycastHit[] groundHits = new RaycastHit[16];
 
     protected override void OnLateTick()
@@ -48,8 +48,8 @@ public partial class RagdollHandler
         var hips = Bone(HumanBone.Hips);
         var animatedHips = hips is not null ? hips.Position : Transform.Position;
         var origin = Transform.Position + (ragdolledHipPosition - animatedHips);
-        // The search starts above the fallen hips, which lie on the ground, so an origin that ends up
-        // just under the floor still finds it.
+        // The origin sinks under the floor while the animated hips still stand higher than the fallen
+        // ones, so the search starts at the fallen hips: above what they lie on, below what they lie under.
         var from = new Vector3(origin.X, MathF.Max(origin.Y, ragdolledHipPosition.Y) + GroundSearchLift, origin.Z);
         int n = PhysicsWorld.For(Engine).RaycastAll(from, -Vector3.UnitY, groundHits);
         bool found = false;
