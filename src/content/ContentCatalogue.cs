@@ -2,6 +2,7 @@ using Tovo.Content.Items;
 using Tovo.Content.Sandbox;
 using Tovo.Content.Scenes.Animation;
 using Tovo.Content.Scenes.Menu;
+using Tovo.Content.Screens;
 using Tovo.Platform;
 
 namespace Tovo.Content;

@@ -1,4 +1,5 @@
 using Tovo.Content.Scenes.Menu;
+using Tovo.Content.Screens;
 using Tovo.Platform.Input;
 using Tovo.Platform.Rendering;
 using Xunit;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tovo.Platform.Objects;
 using Tovo.Platform.UI;
 
-namespace Tovo.Content.Scenes.Menu;
+namespace Tovo.Content.Screens;
 
 /// <summary>The screens that stop the game: the yes/no box, the text display and the pause menu.</summary>
 internal static class ModalLayouts

@@ -1,4 +1,4 @@
-namespace Tovo.Content.Scenes.Menu;
+namespace Tovo.Content.Screens;
 
 /// <summary>The credits: the team, then every font and library the game ships with its licence.</summary>
 internal static class CreditsText

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Tovo.Content.Items;
+using Tovo.Content.Scenes.Menu;
 using Tovo.Platform.Objects;
 using Tovo.Platform.Rendering;
 using Tovo.Platform.Scenes;
 using Tovo.Platform.UI;
 
-namespace Tovo.Content.Scenes.Menu;
+namespace Tovo.Content.Screens;
 
 /// <summary>
 /// Scenes that open one screen over the night street, for looking at the screens (and taking
