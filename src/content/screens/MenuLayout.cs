@@ -113,7 +113,8 @@ internal static class MenuLayout
         // Controls
         var c = pages[2];
         Row(c, 0, "Look sensitivity");
-        var sensitivity = Slide(c, 0, "Sensitivity", 1, 10, "", whole: false);
+        // Whole steps: the stored value is a whole number, so the slider shows exactly what the game uses.
+        var sensitivity = Slide(c, 0, "Sensitivity", 1, 10, "");
         menu.sensitivitySlider = sensitivity;
         sensitivity.SetSilently(2f);
         Row(c, 1, "Aim assist");

@@ -137,8 +137,6 @@ public class BindingsUI : Behaviour
     {
         EndCapture();
         Input.ResetBindings();
-        // The reset brings back the input layer's defaults; the stored look options still apply.
-        PlayerOptions.ApplyAll(Engine);
         Input.SaveBindings();
         Refresh();
     }

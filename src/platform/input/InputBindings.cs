@@ -1,8 +1,8 @@
 namespace Tovo.Platform.Input;
 
 /// <summary>
-/// The named virtual axes and buttons with their controls, and the input options. Edit the lists in
-/// place to rebind; <see cref="GameInput.SaveBindings"/> stores them.
+/// The named virtual axes and buttons with their controls. Edit the lists in place to rebind;
+/// <see cref="GameInput.SaveBindings"/> stores them. The input options live in the settings store.
 /// </summary>
 public sealed class InputBindings
 {
@@ -10,8 +10,6 @@ public sealed class InputBindings
     private readonly List<ButtonBinding> buttons = new();
     private readonly Dictionary<string, int> axisIndex = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> buttonIndex = new(StringComparer.Ordinal);
-
-    public InputOptions Options { get; private set; } = new();
 
     public IReadOnlyList<AxisBinding> Axes => axes;
 
@@ -90,15 +88,9 @@ public sealed class InputBindings
         return true;
     }
 
-    public void ReplaceOptions(InputOptions options)
-    {
-        options.Sanitize();
-        Options = options;
-    }
-
     public InputBindings Clone()
     {
-        var copy = new InputBindings { Options = Options.Clone() };
+        var copy = new InputBindings();
         foreach (var a in axes) copy.SetAxis(a.Clone());
         foreach (var b in buttons) copy.SetButton(b.Clone());
         return copy;

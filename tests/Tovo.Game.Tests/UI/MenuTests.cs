@@ -48,14 +48,14 @@ public class MenuTests
     }
 
     [Fact]
-    public void A_slider_at_2_9_stores_2_and_the_next_game_manager_reads_2()
+    public void A_sensitivity_of_2_9_stores_2_and_the_next_game_manager_reads_what_is_stored()
     {
         var w = new ScreensWorld();
         var menu = w.StartMenu();
         menu.OpenOptions();
-        menu.sensitivitySlider!.Value = 2.9f;
+        menu.OnSensitivitylider(2.9f);
         Assert.Equal(2, w.Engine.Settings.GetInt(MenuUI.SensitivityKey));
-        menu.sensitivitySlider.Value = 4.6f;
+        menu.sensitivitySlider!.Value = 4.4f;
         menu.autoShootToggle!.Checked = true;
         Assert.Equal(4, w.Engine.Settings.GetInt(MenuUI.SensitivityKey));
         Assert.Equal(1, w.Engine.Settings.GetInt(MenuUI.AutoShootKey));
@@ -67,6 +67,29 @@ public class MenuTests
         using var again = w.Reopen().StartLevel();
         Assert.Equal(4f, again.World.Game.Sensibilidade);
         Assert.True(again.World.Game.AutoShoot);
+    }
+
+    [Fact]
+    public void The_sensitivity_slider_moves_in_whole_steps_and_shows_what_is_stored()
+    {
+        using var w = new ScreensWorld();
+        var menu = w.StartMenu();
+        w.Click(menu.optionsButton!);
+        var tabs = menu.optionsPanel!.GetComponentInChildren<OptionsTabs>()!;
+        w.Click(tabs.tabs[2]);
+        var slider = menu.sensitivitySlider!;
+        var r = slider.ScreenRect;
+        w.Script.Click(new System.Numerics.Vector2(r.X + r.Width * 0.43f, r.Y + r.Height / 2), w.Script.NextFrame);
+        w.Frames(3);
+        Assert.Equal(MathF.Round(slider.Value), slider.Value);
+        Assert.Equal((int)slider.Value, w.Engine.Settings.GetInt(MenuUI.SensitivityKey));
+        var readout = slider.Object.GetComponent<SliderReadout>()!;
+        Assert.Equal(((int)slider.Value).ToString(System.Globalization.CultureInfo.InvariantCulture), readout.label!.Text);
+
+        slider.Select();
+        w.Press(Key.Right);
+        Assert.Equal(w.Engine.Settings.GetInt(MenuUI.SensitivityKey), (int)slider.Value);
+        Assert.Equal(MathF.Round(slider.Value), slider.Value);
     }
 
     [Fact]

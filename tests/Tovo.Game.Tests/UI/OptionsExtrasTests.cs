@@ -51,8 +51,9 @@ public class OptionsExtrasTests
         Assert.Equal(80f, w.Input.Options.StickLookSpeed, 3);
         Assert.True(w.Graphics.FullScreen);
         w.Frames(1);
-        var ambient = RenderWorld.Of(w.Engine).ActiveSettings.AmbientIntensity;
-        Assert.Equal(1.5f, ambient, 3);
+        // One home: the options are in settings.json and nowhere else.
+        Assert.Contains(PlayerOptions.InvertMouseKey, File.ReadAllText(w.Engine.Settings.FilePath));
+        Assert.False(File.Exists(w.Input.BindingsPath) && File.ReadAllText(w.Input.BindingsPath).Contains("options", StringComparison.OrdinalIgnoreCase));
 
         using var again = w.Reopen();
         Assert.Equal(1f, AudioMixer.Of(again.Engine).MasterVolume);
