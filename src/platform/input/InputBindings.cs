@@ -69,6 +69,23 @@ public sealed class InputBindings
         return true;
     }
 
+    /// <summary>
+    /// Replaces one side (<paramref name="positive"/> or negative) of the on/off pair at
+    /// <paramref name="source"/> of a movement axis, keeping the other side: "move forward" alone.
+    /// Refuses analog controls, analog sources and slots that do not exist.
+    /// </summary>
+    public bool RebindAxisSide(string axis, int source, bool positive, PhysicalControl control)
+    {
+        var binding = Axis(axis);
+        if (binding is null || control.IsNone || control.IsAnalog || source < 0 || source >= binding.Sources.Count)
+            return false;
+        var pair = binding.Sources[source];
+        if (pair.IsAnalog)
+            return false;
+        binding.Sources[source] = positive ? pair with { Positive = control } : pair with { Negative = control };
+        return true;
+    }
+
     /// <summary>Replaces the keys of an axis' first key pair (or adds one).</summary>
     public bool RebindAxisKeys(string axis, Key negative, Key positive)
     {

@@ -112,6 +112,8 @@ public class OptionsExtrasTests
         Assert.True(w.IsShown(bindings.list!.Object));
         w.Frames(1);
         var reloadRow = bindings.list.Object.Transform.Find("Bind " + InputNames.Reload)!.Object.GetComponent<Platform.UI.Button>()!;
+        bindings.list.Reveal(reloadRow.ScreenRect);
+        w.Frames(1);
         w.Click(reloadRow);
         Assert.True(bindings.IsCapturing);
         w.Press(Key.T);
