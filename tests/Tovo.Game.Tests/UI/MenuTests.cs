@@ -30,7 +30,7 @@ public class MenuTests
     }
 
     [Fact]
-    public void With_nothing_stored_the_options_show_their_captions_and_configured_values()
+    public void With_nothing_stored_the_options_show_the_values_in_force_and_configured_values()
     {
         using var w = new ScreensWorld();
         var menu = w.StartMenu();
@@ -39,12 +39,65 @@ public class MenuTests
         Assert.False(w.IsShown(menu.creditsPanel));
         w.Click(menu.optionsButton!);
         Assert.True(w.IsShown(menu.optionsPanel));
-        Assert.Equal("Quality", menu.qualityDropdown!.Caption);
-        Assert.Equal("Resolution", menu.resolutionDropdown!.Caption);
+        Assert.Equal(QualityLevel.Standard[QualityLevel.DefaultIndex].Name, menu.qualityDropdown!.Caption);
+        Assert.Equal("1280x720", menu.resolutionDropdown!.Caption);
         Assert.Equal(QualityLevel.Standard.Count, menu.qualityDropdown.Choices.Count);
         Assert.False(menu.autoShootToggle!.Checked);
         Assert.Equal(2f, menu.sensitivitySlider!.Value);
         Assert.False(w.Engine.Settings.HasKey(MenuUI.QualityKey));
+        Assert.False(w.Engine.Settings.HasKey(MenuUI.ResolutionKey));
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 3)] // the window at the second entry
+    [InlineData(1000, 600, 3)] // a window size no entry matches
+    [InlineData(1920, 1080, 0)] // the first entries already in force
+    public void With_nothing_stored_the_first_entry_of_each_list_applies_and_is_stored(int width, int height, int quality)
+    {
+        var display = new Resolution(1920, 1080);
+        using var w = new ScreensWorld(display: display, supported: [display]);
+        var menu = w.StartMenu();
+        w.Graphics.SetResolution(width, height, fullScreen: false);
+        w.Graphics.SetQualityLevel(quality);
+        menu.OpenOptions();
+        var current = w.Graphics.CurrentResolution;
+        Assert.Equal($"{current.Width}x{current.Height}", menu.resolutionDropdown!.Caption);
+        Assert.Equal(QualityLevel.Standard[w.Graphics.QualityIndex].Name, menu.qualityDropdown!.Caption);
+
+        menu.qualityDropdown.Choose(0);
+        menu.resolutionDropdown.Choose(0);
+        Assert.Equal(0, w.Graphics.QualityIndex);
+        Assert.Equal(0, w.Engine.Settings.GetInt(MenuUI.QualityKey, -1));
+        Assert.Equal(0, w.Engine.Settings.GetInt(MenuUI.ResolutionKey, -1));
+        Assert.Equal(display, w.Graphics.CurrentResolution);
+        Assert.True(w.Graphics.FullScreen);
+        Assert.True(menu.extrasUI!.fullScreenToggle!.Checked);
+    }
+
+    [Fact]
+    public void A_windowed_choice_stays_windowed_when_the_menu_and_the_options_restore_the_resolution()
+    {
+        var display = new Resolution(960, 540);
+        var w = new ScreensWorld(display: display, supported: [display]);
+        var menu = w.StartMenu();
+        menu.OpenOptions();
+        menu.resolutionDropdown!.Choose(1);
+        Assert.True(menu.extrasUI!.fullScreenToggle!.Checked);
+        menu.extrasUI.fullScreenToggle.Checked = false;
+        Assert.False(w.Graphics.FullScreen);
+        menu.OptionBack();
+        menu.OpenOptions();
+        Assert.False(w.Graphics.FullScreen);
+        Assert.False(menu.extrasUI.fullScreenToggle.Checked);
+        Assert.Equal("640x360", menu.resolutionDropdown.Caption);
+        w.Frames(1);
+
+        using var again = w.Reopen();
+        var restored = again.StartMenu();
+        Assert.False(again.Graphics.FullScreen);
+        Assert.Equal(new Resolution(640, 360), again.Graphics.CurrentResolution);
+        restored.OpenOptions();
+        Assert.False(again.Graphics.FullScreen);
     }
 
     [Fact]
@@ -143,7 +196,7 @@ public class MenuTests
         var menu = w.StartMenu();
         menu.OpenOptions();
         Assert.Equal((1280, 720), (w.Graphics.CurrentResolution.Width, w.Graphics.CurrentResolution.Height));
-        Assert.Equal("Resolution", menu.resolutionDropdown!.Caption);
+        Assert.Equal("1280x720", menu.resolutionDropdown!.Caption);
         Assert.Contains(w.World.Problems, line => line.Contains("resolution 7", StringComparison.OrdinalIgnoreCase));
     }
 
