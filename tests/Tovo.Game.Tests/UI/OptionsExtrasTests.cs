@@ -70,17 +70,26 @@ public class OptionsExtrasTests
     }
 
     [Fact]
-    public void Brightness_scales_the_authored_ambient_without_compounding_and_follows_scene_changes()
+    public void Brightness_is_a_factor_beside_the_scene_ambient_which_scene_code_keeps_owning()
     {
         using var w = new ScreensWorld();
         w.StartMenu();
-        var settings = RenderWorld.Of(w.Engine).ActiveSettings;
+        var world = RenderWorld.Of(w.Engine);
+        var settings = world.ActiveSettings;
+        float authored = settings.AmbientIntensity;
         PlayerOptions.Set(w.Engine, PlayerOptions.BrightnessKey, 200);
         w.Frames(5);
-        Assert.Equal(2f, settings.AmbientIntensity, 3);
+        Assert.Equal(2f, world.AmbientBrightness, 3);
+        Assert.Equal(authored, settings.AmbientIntensity);
         settings.AmbientIntensity = 0.5f; // the time of day dims the scene
         w.Frames(3);
-        Assert.Equal(1f, settings.AmbientIntensity, 3);
+        Assert.Equal(0.5f, settings.AmbientIntensity);
+        Assert.Equal(2f, world.AmbientBrightness, 3);
+
+        // A new scene starts with its own ambient, with the option still applied on top.
+        w.StartLevel();
+        Assert.Equal(authored, RenderWorld.Of(w.Engine).ActiveSettings.AmbientIntensity);
+        Assert.Equal(2f, world.AmbientBrightness, 3);
     }
 
     [Fact]
