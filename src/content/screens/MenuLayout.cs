@@ -157,12 +157,13 @@ internal static class MenuLayout
         WidgetRect.Of(list.Object).Stretch(50, 100, 50, 92);
         for (int i = 0; i < CreditsText.Sections.Length; i++)
         {
-            var (heading, body, lines) = CreditsText.Sections[i];
+            var (heading, body) = CreditsText.Sections[i];
             var h = UiFactory.CreateLabel(list.Object, "Heading", heading, Anchors.TopLeft, Vector2.Zero, new Vector2(0, 34), 24f, TextAlign.MiddleLeft);
             h.Color = ScreenStyle.Accent;
-            var text = UiFactory.CreateLabel(list.Object, "Body", body, Anchors.TopLeft, Vector2.Zero, new Vector2(0, lines * 26f + 6f), 19f, TextAlign.UpperLeft);
+            var text = UiFactory.CreateLabel(list.Object, "Body", body, Anchors.TopLeft, Vector2.Zero, Vector2.Zero, 19f, TextAlign.UpperLeft);
             text.Color = ScreenStyle.Text;
             text.Wrap = true;
+            text.FitHeight = true;
         }
         var hint = UiFactory.CreateLabel(box, "Hint", "Scroll: wheel, drag or stick", Anchors.BottomRight, new Vector2(-52, -34), new Vector2(260, 30), 18f, TextAlign.MiddleRight);
         hint.Color = ScreenStyle.TextDim;

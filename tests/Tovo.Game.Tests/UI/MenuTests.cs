@@ -270,6 +270,38 @@ public class MenuTests
         Assert.True(w.IsShown(menu.mainPanel));
     }
 
+    [Theory]
+    [InlineData("Bindings List")]
+    [InlineData("Credits List")]
+    public void A_list_taller_than_its_view_shows_a_scroll_bar_that_moves_with_it(string name)
+    {
+        using var w = new ScreensWorld();
+        var menu = w.StartMenu();
+        if (name == "Credits List")
+            w.Click(menu.creditsButton!);
+        else
+        {
+            w.Click(menu.optionsButton!);
+            w.Click(menu.optionsPanel!.GetComponentInChildren<OptionsTabs>()!.tabs[3]);
+        }
+        var lists = new List<Platform.UI.ScrollList>();
+        menu.Object.GetComponentsInChildren(lists);
+        var list = lists.Single(l => l.Object.Name == name);
+        Assert.True(list.CanScroll);
+        var thumb = Thumb(w, list);
+        var view = list.ScreenRect;
+        Assert.True(thumb.X >= view.X && thumb.X + thumb.Width <= view.X + view.Width + 0.01f);
+        Assert.True(thumb.Height < view.Height);
+
+        list.ScrollOffset = list.MaxScroll;
+        w.Frames(1);
+        Assert.True(Thumb(w, list).Y > thumb.Y);
+    }
+
+    private static Platform.UI.UiRect Thumb(ScreensWorld w, Platform.UI.ScrollList list)
+        => Platform.UI.UiSystem.Install(w.Engine).DrawList.Commands
+            .Last(c => c.Kind == Platform.UI.UiDrawKind.Rect && c.Color == list.ScrollThumbColor).Rect;
+
     [Fact]
     public void Credits_name_the_licences_of_what_ships()
     {
