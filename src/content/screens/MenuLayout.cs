@@ -24,7 +24,11 @@ internal static class MenuLayout
         Main(root, menu);
         Options(root, menu);
         Credits(root, menu);
-        Footer(root);
+        // Each panel names only the keys that work on it.
+        Hints(menu.mainPanel!, "Arrows / D-pad  select      Enter / A  confirm");
+        Hints(menu.optionsPanel!, "Arrows / D-pad  select      Enter / A  confirm      Esc / B  back      LB / RB  tabs");
+        Hints(menu.creditsPanel!, "Arrows / D-pad / wheel  scroll      Esc / B  back");
+        Version(root);
         return menu;
     }
 
@@ -165,18 +169,19 @@ internal static class MenuLayout
             text.Wrap = true;
             text.FitHeight = true;
         }
-        var hint = UiFactory.CreateLabel(box, "Hint", "Scroll: wheel, drag or stick", Anchors.BottomRight, new Vector2(-52, -34), new Vector2(260, 30), 18f, TextAlign.MiddleRight);
-        hint.Color = ScreenStyle.TextDim;
         list.Object.AddComponent<ScrollByStick>().list = list;
         menu.creditsBackButton = ScreenStyle.Button(box, "Back", "Back", Anchors.Bottom, new Vector2(0, -22), new Vector2(240, 54));
         menu.creditsPanel = screen;
     }
 
-    private static void Footer(SceneObject root)
+    private static void Hints(SceneObject panel, string text)
     {
-        var hints = UiFactory.CreateLabel(root, "Hints", "Arrows / D-pad  select      Enter / A  confirm      Esc / B  back      LB / RB  tabs",
-            Anchors.BottomLeft, new Vector2(80, -24), new Vector2(1000, 30), 20f, TextAlign.MiddleLeft);
+        var hints = UiFactory.CreateLabel(panel, "Hints", text, Anchors.BottomLeft, new Vector2(80, -24), new Vector2(1000, 30), 20f, TextAlign.MiddleLeft);
         hints.Color = ScreenStyle.TextDim;
+    }
+
+    private static void Version(SceneObject root)
+    {
         var version = UiFactory.CreateLabel(root, "Version", "v0.9", Anchors.BottomRight, new Vector2(-30, -24), new Vector2(200, 30), 20f, TextAlign.MiddleRight);
         version.Color = ScreenStyle.TextDim;
     }

@@ -201,6 +201,31 @@ public class MenuTests
     }
 
     [Fact]
+    public void Each_menu_panel_names_only_the_keys_that_work_on_it()
+    {
+        using var w = new ScreensWorld();
+        var menu = w.StartMenu();
+        string Hints()
+        {
+            var labels = new List<Platform.UI.Label>();
+            menu.Object.GetComponentsInChildren(labels);
+            return string.Join(" | ", labels.Where(l => l.Object.Name == "Hints").Select(l => l.Text));
+        }
+        Assert.DoesNotContain("back", Hints());
+        Assert.DoesNotContain("tabs", Hints());
+        w.Press(Key.Escape);
+        Assert.True(w.IsShown(menu.mainPanel));
+
+        menu.OpenOptions();
+        Assert.Contains("back", Hints());
+        Assert.Contains("tabs", Hints());
+        menu.OptionBack();
+        menu.OpenCredits();
+        Assert.Contains("back", Hints());
+        Assert.DoesNotContain("tabs", Hints());
+    }
+
+    [Fact]
     public void Continue_without_a_save_loads_the_start_level()
     {
         using var w = new ScreensWorld();
