@@ -4,6 +4,7 @@ using Tovo.Content.Scenes.Animation;
 using Tovo.Content.Scenes.Menu;
 using Tovo.Content.Screens;
 using Tovo.Platform;
+using Tovo.Platform.Scenes;
 
 namespace Tovo.Content;
 
@@ -17,7 +18,12 @@ public static class ContentCatalogue
     {
         // Data assets are read and checked once, at start-up, so a bad file is reported before play.
         ShippedItems.For(engine);
-        var catalogue = engine.Scenes.Catalogue;
+        AddScenes(engine.Scenes.Catalogue);
+    }
+
+    /// <summary>Adds every scene of the build, in build order (the desktop also checks a --scene name against it).</summary>
+    public static void AddScenes(SceneCatalogue catalogue)
+    {
         MenuScene.Register(catalogue);
         SandboxScene.Register(catalogue);
         AnimationShowcase.Register(catalogue);
