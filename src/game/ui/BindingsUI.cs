@@ -35,7 +35,7 @@ public class BindingsUI : Behaviour
     public UiColor valueColor = new(0.85f, 0.75f, 0.5f);
     public UiColor collisionColor = new(0.95f, 0.35f, 0.25f);
     private readonly List<Label> rowValues = new();
-    private UiColor hintColor;
+    private UiColor? hintColor;
     private readonly bool[] colliding = new bool[Rows.Length];
     private bool built;
     private int capturing = -1;
@@ -64,8 +64,6 @@ public class BindingsUI : Behaviour
             built = true;
             Build();
             resetButton?.Clicked.Add(ResetAll);
-            if (hint.IsAlive())
-                hintColor = hint.Color;
         }
         Refresh();
     }
@@ -96,6 +94,8 @@ public class BindingsUI : Behaviour
     /// <summary>Shows the current bindings and any control two actions share.</summary>
     public void Refresh()
     {
+        // The menu refreshes the page before it was ever shown: keep the hint's authored colour first.
+        hintColor ??= hint?.Color;
         FindCollisions();
         var controls = new List<PhysicalControl>();
         for (int i = 0; i < rowValues.Count; i++)
@@ -107,7 +107,7 @@ public class BindingsUI : Behaviour
         if (hint.IsAlive() && capturing < 0)
         {
             hint.Text = CollisionText.Length > 0 ? CollisionText : "Choose an action, then press the new key or button.";
-            hint.Color = CollisionText.Length > 0 ? collisionColor : hintColor;
+            hint.Color = CollisionText.Length > 0 ? collisionColor : hintColor ?? hint.Color;
         }
     }
 
@@ -124,7 +124,7 @@ public class BindingsUI : Behaviour
         if (hint.IsAlive())
         {
             hint.Text = "Escape cancels.";
-            hint.Color = hintColor;
+            hint.Color = hintColor ?? hint.Color;
         }
     }
 

@@ -64,13 +64,16 @@ public class BindingsPageTests
         var (w, page) = OpenPage();
         using var _ = w;
         Assert.Equal("", page.CollisionText);
+        var calm = page.hint!.Color;
+        Assert.True(calm.A > 0.5f, "the hint must be readable when the page first shows");
         w.Click(Row(w, page, InputNames.Reload));
         w.Press(Key.E);
         int reload = BindingsUI.RowOf(InputNames.Reload), interact = BindingsUI.RowOf(InputNames.Interact);
         Assert.True(page.IsColliding(reload));
         Assert.True(page.IsColliding(interact));
         Assert.False(page.IsColliding(BindingsUI.RowOf(InputNames.Shoot)));
-        Assert.Contains("Reload", page.hint!.Text);
+        Assert.Contains("Reload", page.hint.Text);
+        Assert.NotEqual(calm, page.hint.Color);
         Assert.Contains("Interact", page.hint.Text);
 
         Assert.True(page.Assign(BindingRow.AxisSide(InputNames.Horizontal, false, "Move Left"), PhysicalControl.Of(Key.F)));
@@ -80,6 +83,7 @@ public class BindingsPageTests
 
         page.ResetAll();
         Assert.Equal("", page.CollisionText);
+        Assert.Equal(calm, page.hint.Color);
         Assert.DoesNotContain(page.hint.Text, "both");
     }
 }
