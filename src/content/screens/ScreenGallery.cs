@@ -12,11 +12,11 @@ namespace Tovo.Content.Screens;
 /// Scenes that open one screen over the night street, for looking at the screens (and taking
 /// screenshots) without playing up to them: "Gallery HUD", "Gallery Confirm", "Gallery Pause",
 /// "Gallery Text", "Gallery Long Text" (use about 950 frames), "Gallery Death", "Gallery End", "Gallery First Start", and on the menu "Gallery Options",
-/// "Gallery Controls", "Gallery Bindings" and "Gallery Credits".
+/// "Gallery Options Chosen" (the first entry of each list picked), "Gallery Controls", "Gallery Bindings" and "Gallery Credits".
 /// </summary>
 public static class ScreenGallery
 {
-    public enum Shot { Hud, Confirm, Pause, Text, LongText, Death, End, FirstStart, Options, Controls, Bindings, Credits }
+    public enum Shot { Hud, Confirm, Pause, Text, LongText, Death, End, FirstStart, Options, OptionsChosen, Controls, Bindings, Credits }
 
     /// <summary>A note longer than the text display's box (it wraps and scrolls); typing it takes about 900 frames.</summary>
     public const string LongNote =
@@ -40,6 +40,7 @@ public static class ScreenGallery
         Add(catalogue, "Gallery End", Shot.End);
         Add(catalogue, "Gallery First Start", Shot.FirstStart);
         AddMenu(catalogue, "Gallery Options", Shot.Options);
+        AddMenu(catalogue, "Gallery Options Chosen", Shot.OptionsChosen);
         AddMenu(catalogue, "Gallery Controls", Shot.Controls);
         AddMenu(catalogue, "Gallery Bindings", Shot.Bindings);
         AddMenu(catalogue, "Gallery Credits", Shot.Credits);
@@ -136,6 +137,13 @@ public sealed class GalleryDirector : Behaviour
                 break;
             case ScreenGallery.Shot.Options:
                 FindMenu()?.OpenOptions();
+                break;
+            case ScreenGallery.Shot.OptionsChosen:
+                // The first entry of each list, as a player picks it with nothing stored yet.
+                var chosen = FindMenu();
+                chosen?.OpenOptions();
+                chosen?.qualityDropdown?.Choose(0);
+                chosen?.resolutionDropdown?.Choose(0);
                 break;
             case ScreenGallery.Shot.Controls or ScreenGallery.Shot.Bindings:
                 var menu = FindMenu();
