@@ -1,7 +1,9 @@
 using Tovo.Content.Scenes.Animation;
 using Tovo.Content.Scenes.Menu;
 using Tovo.Content.Scenes.Sandbox;
+using Tovo.Content.Screens;
 using Tovo.Platform;
+using Tovo.Platform.Scenes;
 
 namespace Tovo.Content;
 
@@ -15,7 +17,12 @@ public static class ContentCatalogue
     {
         // Templates, data and the lint run once, at start-up, so a bad file is reported before play.
         ShippedContent.For(engine);
-        var catalogue = engine.Scenes.Catalogue;
+        AddScenes(engine.Scenes.Catalogue);
+    }
+
+    /// <summary>Adds every scene of the build, in build order (the desktop also checks a --scene name against it).</summary>
+    public static void AddScenes(SceneCatalogue catalogue)
+    {
         MenuScene.Register(catalogue);
         SandboxScene.Register(catalogue);
         AnimationShowcase.Register(catalogue);

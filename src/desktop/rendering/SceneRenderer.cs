@@ -200,7 +200,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             else
                 fog = new Vector4(2f, MathF.Max(settings.FogDensity, 2f / quality.FogDistance), 0f, 0f);
         }
-        shader.SetFrame(Gl.Point(camera.Transform.Position), Gl.Linear(settings.AmbientColor, settings.AmbientIntensity), Gl.Linear(settings.FogColor), fog);
+        shader.SetFrame(Gl.Point(camera.Transform.Position), Gl.Linear(settings.AmbientColor, settings.AmbientIntensity * world.AmbientBrightness), Gl.Linear(settings.FogColor), fog);
         var sun = selection.Sun;
         if (sun is not null)
             shader.SetSun(Gl.Point(sun.Transform.Forward), Gl.Linear(sun.Color, sun.Intensity));
