@@ -23,7 +23,7 @@ public sealed partial class Engine : IDisposable
         Options = options ?? new EngineOptions();
         Folders = AppFolders.Resolve(Options);
         Log = new DebugLog(Folders.LogFile, Options.LogToConsole);
-        Time = new FrameClock();
+        Time = new FrameClock(Log);
         Random = new GameRandom(Options.RandomSeed);
         Files = new FileStore(Folders.DataFolder, Log);
         Settings = new SettingsStore(System.IO.Path.Combine(Folders.ConfigFolder, "settings.json"), Log);
