@@ -57,6 +57,13 @@ internal sealed class BodyProxy
     /// <summary>Next step, jump to the transform instead of driving there (kinematic teleports).</summary>
     public bool SnapNext;
 
+    /// <summary>A kinematic body driven by a pending move this step: its transform takes the goal afterwards.</summary>
+    public bool MovedByStep;
+
+    public Vector3 MoveGoalPosition;
+
+    public Quaternion MoveGoalRotation = Quaternion.Identity;
+
     /// <summary>Where the frame puts the body's origin (the centre of mass) in the world.</summary>
     public Vector3 BodyPositionFor(Vector3 framePosition, Quaternion frameRotation)
         => framePosition + Vector3.Transform(CenterOfMass, frameRotation);
