@@ -18,9 +18,12 @@ public sealed partial class PhysicsWorld
             var body = p.Body;
             var frame = p.Frame;
             rb.ApplyDamping(body, dt);
+            NoteMovedFromCode(p);
             if (p.SnapNext)
             {
                 p.SnapNext = false;
+                if (!p.HistoryShifted)
+                    p.HistoryReset = true;
                 var rotation = frame.Rotation;
                 body.Position = p.BodyPositionFor(frame.Position, rotation);
                 body.Orientation = rotation;
@@ -38,6 +41,7 @@ public sealed partial class PhysicsWorld
             else if (rb.HasPendingMove)
             {
                 rb.TakeMove(frame.Position, frame.Rotation, out var position, out var rotation);
+                p.HistoryReset = true; // a jump, not motion to draw
                 body.Position = p.BodyPositionFor(position, rotation);
                 body.Orientation = rotation;
                 p.SyncedVersion = frame.Version;
