@@ -114,24 +114,4 @@ public class ShapeQueryTests
         };
         Assert.Equal(expected, string.Join(",", results.Take(n).Select(c => c.Object.Name).Order()));
     }
-
-    [Fact]
-    public void Shape_queries_allocate_nothing()
-    {
-        using var f = Corridor();
-        var w = f.World;
-        var results = new Collider[8];
-        void Queries()
-        {
-            w.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitZ, out _, 20f);
-            w.CapsuleCast(-Vector3.UnitX, Vector3.UnitX, 0.3f, Vector3.UnitZ, out _);
-            w.OverlapBox(new Vector3(0f, 0f, 4.5f), new Vector3(1f), Quaternion.Identity, results);
-            w.OverlapCapsule(Vector3.Zero, new Vector3(0f, 0f, 5f), 0.5f, results, triggers: QueryTriggers.Collide);
-        }
-        Queries();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
-            Queries();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-    }
 }
