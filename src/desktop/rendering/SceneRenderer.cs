@@ -211,14 +211,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         for (int i = 0; i < pixel.Length; i++)
         {
             var light = pixel[i];
-            var t = light.Transform;
-            lightWorld[i] = t.Position;
+            DrawPose(light.Transform, out var at, out var facing); // a flashlight moves with its interpolated holder
+            lightWorld[i] = at;
             lightReachSq[i] = light.Range * light.Range;
-            lightPos[i] = new Vector4(Gl.Point(t.Position), MathF.Max(light.Range, 0.01f));
+            lightPos[i] = new Vector4(Gl.Point(at), MathF.Max(light.Range, 0.01f));
             float inner = 1f, outer = -2f;
             if (light.Type == LightType.Spot)
                 (inner, outer) = LightSelection.SpotCosines(light);
-            lightDir[i] = new Vector4(Gl.Point(t.Forward), outer);
+            lightDir[i] = new Vector4(Gl.Point(Vector3.Transform(Vector3.UnitZ, facing)), outer);
             lightColor[i] = new Vector4(Gl.Linear(light.Color, light.Intensity), inner);
             if (shadows && light == selection.ShadowLight)
                 shadowIndex = i;
@@ -227,7 +227,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var vertex = selection.VertexLights;
         for (int i = 0; i < vertex.Length; i++)
         {
-            vertexPos[i] = new Vector4(Gl.Point(vertex[i].Transform.Position), MathF.Max(vertex[i].Range, 0.01f));
+            DrawPose(vertex[i].Transform, out var at, out _);
+            vertexPos[i] = new Vector4(Gl.Point(at), MathF.Max(vertex[i].Range, 0.01f));
             vertexColor[i] = Gl.Linear(vertex[i].Color, vertex[i].Intensity);
         }
         shader.SetVertexLights(vertex.Length, vertexPos, vertexColor);

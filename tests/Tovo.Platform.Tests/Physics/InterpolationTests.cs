@@ -93,6 +93,32 @@ public class InterpolationTests
         }
     }
 
+    private sealed class Lift : Behaviour
+    {
+        protected override void OnPhysicsTick()
+            => Object.GetComponent<Rigidbody>()!.MovePosition(Transform.Position + Speed * Engine.Time.DeltaTime);
+    }
+
+    [Fact]
+    public void A_platform_moved_by_kinematic_moves_is_drawn_in_equal_steps_too()
+    {
+        using var f = new PhysicsFixture();
+        f.Test.Host.FrameDelta = 1f / 60f;
+        var lift = f.DynamicBox(Vector3.Zero, name: "lift");
+        lift.IsKinematic = true;
+        lift.Interpolate = true;
+        lift.Object.AddComponent<Lift>();
+        f.Frames(5);
+        float previous = f.World.GetDrawPose(lift.Transform).X;
+        for (int i = 0; i < 20; i++)
+        {
+            f.Frames(1);
+            float x = f.World.GetDrawPose(lift.Transform).X;
+            Assert.Equal(Speed.X / 60f, x - previous, 1e-4f);
+            previous = x;
+        }
+    }
+
     [Fact]
     public void Bodies_without_interpolation_and_moved_static_objects_draw_where_they_are()
     {
