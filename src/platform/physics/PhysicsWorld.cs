@@ -109,6 +109,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
             return;
         SyncStructure();
         PushPoses(dt);
+        HoldOnSlopes();
         ApplyJointSprings();
         Jitter.Step(dt, multiThreaded);
         StepCount++;

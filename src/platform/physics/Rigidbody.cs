@@ -22,6 +22,7 @@ public sealed class Rigidbody : Component
     private float friction = 0.2f;
     private float bounciness;
     private float sleepThreshold = 0.1f;
+    private float slopeLimit = 45f;
     private AxisMask freezeRotation;
     private AxisMask freezePosition;
     private Vector3 pendingVelocity;
@@ -111,6 +112,17 @@ public sealed class Rigidbody : Component
     {
         get => freezeRotation;
         set { freezeRotation = value & AxisMask.All; ApplyAllowedMotion(); }
+    }
+
+    /// <summary>
+    /// For an upright body (<see cref="FreezeRotation"/> = all axes, a character capsule): ground no steeper
+    /// than this many degrees holds it against gravity, so it stands still on a slope when nothing moves it
+    /// and still walks when its velocity is set. On steeper ground it slides. 0 turns the hold off.
+    /// </summary>
+    public float SlopeLimit
+    {
+        get => slopeLimit;
+        set => slopeLimit = float.IsFinite(value) ? Math.Clamp(value, 0f, 90f) : 0f;
     }
 
     /// <summary>World axes the body may not move along.</summary>
