@@ -13,7 +13,7 @@ public sealed partial class PhysicsWorld
     private readonly List<BodyProxy> bodies = new();
     private readonly List<BodyProxy> statics = new();
     private readonly List<BodyProxy> dirtyProxies = new();
-    private readonly List<HingeJoint> joints = new();
+    private readonly List<PhysicsJoint> joints = new();
     private readonly List<Collider> colliderScratch = new();
     private readonly List<RigidBodyShape> solidScratch = new();
     private readonly List<RigidBodyShape> preservedScratch = new();
@@ -133,7 +133,7 @@ public sealed partial class PhysicsWorld
         MarkProxyDirty(proxy); // mass, and meshes allowed only when kinematic
     }
 
-    internal void AddJoint(HingeJoint joint)
+    internal void AddJoint(PhysicsJoint joint)
     {
         if (!joints.Contains(joint))
             joints.Add(joint);
@@ -141,7 +141,7 @@ public sealed partial class PhysicsWorld
         structureDirty = true;
     }
 
-    internal void RemoveJoint(HingeJoint joint)
+    internal void RemoveJoint(PhysicsJoint joint)
     {
         if (!Disposed)
             joint.Drop();
@@ -172,7 +172,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < joints.Count; i++)
         {
             var j = joints[i];
-            if (j.Joint is null || j.NeedsBuild)
+            if (j.BuiltBody is null || j.NeedsBuild)
             {
                 j.Drop();
                 j.TryBuild(this);

@@ -82,7 +82,7 @@ public sealed partial class PhysicsWorld
     private void ApplyJointSprings()
     {
         for (int i = 0; i < joints.Count; i++)
-            joints[i].ApplySpring();
+            joints[i].BeforeStep();
     }
 
     /// <summary>After a step: awake dynamic bodies (and those that just fell asleep) move their transforms, parents before children.</summary>

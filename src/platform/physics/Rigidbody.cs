@@ -30,8 +30,13 @@ public sealed class Rigidbody : Component
     private Action<Arbiter>? frictionlessHandler;
     private float appliedStep = -1f;
 
+    private bool ignoreOwnHierarchy;
+
     internal PhysicsWorld? World;
     internal BodyProxy? Proxy;
+
+    /// <summary>Bodies held to this one by joints that ignore their connected body; null while none.</summary>
+    internal List<Rigidbody>? JoinedBodies;
 
     /// <summary>Follows its transform instead of being simulated; ignores forces and impulses.</summary>
     public bool IsKinematic
@@ -123,6 +128,21 @@ public sealed class Rigidbody : Component
     {
         get => slopeLimit;
         set => slopeLimit = float.IsFinite(value) ? Math.Clamp(value, 0f, 90f) : 0f;
+    }
+
+    /// <summary>
+    /// This body's colliders make no contacts and no trigger calls with the colliders on objects below it,
+    /// whatever body those belong to: a character's capsule and its own limb volumes.
+    /// </summary>
+    public bool IgnoreOwnHierarchy
+    {
+        get => ignoreOwnHierarchy;
+        set
+        {
+            if (ignoreOwnHierarchy == value) return;
+            ignoreOwnHierarchy = value;
+            World?.HierarchyRuleChanged(this);
+        }
     }
 
     /// <summary>World axes the body may not move along.</summary>
