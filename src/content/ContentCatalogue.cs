@@ -2,6 +2,7 @@ using Tovo.Content.Items;
 using Tovo.Content.Sandbox;
 using Tovo.Content.Scenes.Animation;
 using Tovo.Content.Scenes.Menu;
+using Tovo.Content.Scenes.Ragdoll;
 using Tovo.Platform;
 
 namespace Tovo.Content;
@@ -21,6 +22,7 @@ public static class ContentCatalogue
         SandboxScene.Register(catalogue);
         AnimationShowcase.Register(catalogue);
         ScreenGallery.Register(catalogue);
+        RagdollShowcase.Register(catalogue);
     }
 
     /// <summary>The scene a plain start opens: the first of the catalogue, or null when it is empty.</summary>

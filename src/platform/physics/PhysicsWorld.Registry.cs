@@ -131,6 +131,10 @@ public sealed partial class PhysicsWorld
         rb.ApplyTo(proxy.Body, engine.Time.FixedDeltaTime);
         proxy.SyncedVersion = proxy.Frame.Version;
         MarkProxyDirty(proxy); // mass, and meshes allowed only when kinematic
+        // Turned dynamic, the body needs its mass now: an impulse in the same frame must not meet the
+        // unit-density mass Jitter gives a kinematic body's shapes.
+        if (!rb.IsKinematic)
+            Rebuild(proxy);
     }
 
     internal void AddJoint(PhysicsJoint joint)
@@ -276,6 +280,7 @@ public sealed partial class PhysicsWorld
             {
                 j.Drop();
                 j.NeedsBuild = true;
+                structureDirty = true;
             }
         }
     }
@@ -312,6 +317,10 @@ public sealed partial class PhysicsWorld
             if (total > 0f)
                 com = sum / total;
         }
+        // Joint pivots are held relative to the body's origin, the centre of mass: remake them when it moves
+        // (a limb's colliders turning solid as a ragdoll takes over).
+        if (owner is not null && Vector3.DistanceSquared(p.CenterOfMass, com) > 1e-12f)
+            DropJointsOf(owner);
         p.CenterOfMass = com;
 
         var target = p.BodyPositionFor(framePos, frameRot);

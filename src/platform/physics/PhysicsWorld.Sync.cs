@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld
             var body = p.Body;
             var frame = p.Frame;
             rb.ApplyDamping(body, dt);
+            SweepWhileFast(rb, body);
             if (p.SnapNext)
             {
                 p.SnapNext = false;
@@ -67,6 +68,19 @@ public sealed partial class PhysicsWorld
             p.SyncedVersion = frame.Version;
         }
     }
+
+    /// <summary>Jitter never lets a swept body sleep: sweep a continuous-collision body only while it is fast.</summary>
+    private static void SweepWhileFast(Rigidbody rb, Jitter2.Dynamics.RigidBody body)
+    {
+        bool sweep = rb.ContinuousCollision && !rb.IsKinematic && body.IsActive
+            && (((Vector3)body.Velocity).LengthSquared() > SweepSpeed * SweepSpeed
+                || ((Vector3)body.AngularVelocity).LengthSquared() > SweepTurnRate * SweepTurnRate);
+        if (body.EnableCcd != sweep)
+            body.EnableCcd = sweep;
+    }
+
+    private const float SweepSpeed = 1f;     // m/s
+    private const float SweepTurnRate = 5f;  // rad/s
 
     /// <summary>
     /// Next step, every body jumps to its transform instead of kinematic bodies being driven there:

@@ -18,6 +18,7 @@ public sealed class RagdollJoint : PhysicsJoint
     private Vector3 swingAxis = Vector3.UnitX;
     private RagdollLimits limits = RagdollLimits.Cone(45f, 45f);
 
+    private float appliedTwistScale = 1f;
     private BallSocket? socket;
     private EllipticalConeLimit? cone;
     private TwistAngle? twist;
@@ -54,7 +55,7 @@ public sealed class RagdollJoint : PhysicsJoint
             limits = value;
             if (cone is null || twist is null) return;
             cone.SetLimits(SwingLimit(limits.Swing1), SwingLimit(limits.Swing2));
-            twist.Limit = TwistLimit();
+            appliedTwistScale = float.NaN;
             WakeBodies();
         }
     }
@@ -111,8 +112,28 @@ public sealed class RagdollJoint : PhysicsJoint
         cone.Softness = 0f;
 
         twist = jitter.CreateConstraint<TwistAngle>(body1, body2);
-        twist.Initialize(worldAxis, worldAxis, TwistLimit());
+        twist.Initialize(worldAxis, worldAxis, TwistLimit(1f));
         twist.Softness = 0f;
+        appliedTwistScale = 1f;
+    }
+
+    /// <summary>
+    /// Jitter's twist reads the axis part of the whole relative rotation, which shrinks as the limb swings
+    /// (by the cosine of half the swing): a swung limb could twist well past its range. Each step the
+    /// limit is rescaled to the current swing, so the range holds for the twist proper.
+    /// </summary>
+    internal override void BeforeStep()
+    {
+        if (twist is null || Body2 is null || !(Body2.IsActive || Body1 is { IsActive: true }))
+            return;
+        var (a, _) = Frame();
+        var q = RotationFromRest();
+        float cosSwing = Math.Clamp(Vector3.Dot(Vector3.Transform(a, q), a), -1f, 1f);
+        float scale = MathF.Sqrt(MathF.Max(0f, (1f + cosSwing) * 0.5f)); // cos(swing / 2)
+        if (MathF.Abs(scale - appliedTwistScale) < 1e-3f)
+            return;
+        appliedTwistScale = scale;
+        twist.Limit = TwistLimit(scale);
     }
 
     private protected override void SetPivots(Vector3 onBody1, Vector3 onBody2)
@@ -148,10 +169,17 @@ public sealed class RagdollJoint : PhysicsJoint
     private static AngularLimit SwingLimit(float degrees)
         => AngularLimit.FromDegree(0f, Math.Clamp(float.IsFinite(degrees) ? degrees : 45f, 1f, 175f));
 
-    private AngularLimit TwistLimit()
+    /// <summary>The twist range as Jitter measures it at a swing whose half-angle's cosine is <paramref name="scale"/>.</summary>
+    private AngularLimit TwistLimit(float scale)
     {
         float lo = Clean(limits.TwistMin), hi = Clean(limits.TwistMax);
-        return AngularLimit.FromDegree(MathF.Min(lo, hi), MathF.Max(lo, hi));
+        return AngularLimit.FromDegree(Scaled(MathF.Min(lo, hi), scale), Scaled(MathF.Max(lo, hi), scale));
+    }
+
+    private static float Scaled(float degrees, float scale)
+    {
+        float half = degrees * (MathF.PI / 360f);
+        return 2f * MathF.Asin(Math.Clamp(MathF.Sin(half) * scale, -1f, 1f)) * (180f / MathF.PI);
     }
 
     private static float Clean(float degrees) => float.IsFinite(degrees) ? Math.Clamp(degrees, -179f, 179f) : 0f;

@@ -31,6 +31,7 @@ public sealed class Rigidbody : Component
     private float appliedStep = -1f;
 
     private bool ignoreOwnHierarchy;
+    private bool continuousCollision;
 
     internal PhysicsWorld? World;
     internal BodyProxy? Proxy;
@@ -143,6 +144,17 @@ public sealed class Rigidbody : Component
             ignoreOwnHierarchy = value;
             World?.HierarchyRuleChanged(this);
         }
+    }
+
+    /// <summary>
+    /// Sweeps the body's motion over each step while it moves fast, so it meets what lies in its path (a
+    /// ragdoll's thin limbs hitting the floor) instead of sinking into it or skipping it. Slow bodies are
+    /// not swept, so they can still fall asleep. Costs extra work per step; off by default.
+    /// </summary>
+    public bool ContinuousCollision
+    {
+        get => continuousCollision;
+        set => continuousCollision = value;
     }
 
     /// <summary>World axes the body may not move along.</summary>

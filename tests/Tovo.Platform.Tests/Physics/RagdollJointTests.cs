@@ -75,6 +75,23 @@ public class RagdollJointTests
         Assert.InRange(MathF.Min(one, other), -16.5f, -13.5f);
         Assert.InRange(MathF.Max(one, other), 38.5f, 41.5f);
         Assert.True(joint.SwingAngles.Length() < 1f, $"twisting made it swing {joint.SwingAngles}");
+
+        // Swung far out and twisted about its own axis, the range still holds for the twist proper.
+        joint.Limits = new RagdollLimits(80f, 80f, -15f, 40f);
+        Push(f, limb, joint, new Vector3(0f, 0f, 30f), Vector3.Zero, 40);
+        Assert.InRange(joint.SwingAngles.Length(), 78f, 82f);
+        foreach (float sign in new[] { 1f, -1f })
+        {
+            float widest = 0f;
+            for (int i = 0; i < 60; i++)
+            {
+                var along = limb.Transform.TransformDirection(-Vector3.UnitY);
+                // A thin limb turns easily about its length: a small torque spins it up to some 6° a step.
+                Push(f, limb, joint, new Vector3(0f, 0f, 30f), along * (0.05f * sign), 1);
+                widest = MathF.Max(widest, MathF.Abs(joint.TwistAngle));
+            }
+            Assert.InRange(widest, 14f, 43f); // unscaled, Jitter would let it reach 53°
+        }
     }
 
     [Fact]
@@ -91,6 +108,45 @@ public class RagdollJointTests
         limb.IsKinematic = false;
         f.Frames(30);
         Assert.True(joint.SwingAngles.Length() < 31f, $"swing {joint.SwingAngles}");
+    }
+
+    /// <summary>
+    /// An animated limb chain (kinematic bodies, trigger colliders, so no centre of mass yet) handed to
+    /// physics and struck in the same frame: the blow meets the limb's real mass, and the joints follow
+    /// the bodies' origins moving to their new centres of mass.
+    /// </summary>
+    [Fact]
+    public void A_chain_handed_from_animation_to_physics_stays_joined_and_takes_a_blow_at_its_real_mass()
+    {
+        using var f = new PhysicsFixture();
+        var upper = f.Engine.CreateObject("upper");
+        upper.Transform.Position = new Vector3(0f, 2f, 0f);
+        var lower = f.Engine.CreateObject("lower", upper.Transform);
+        lower.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
+        var limbs = new List<(Rigidbody Body, Collider Shape)>();
+        foreach (var obj in new[] { upper, lower })
+        {
+            var shape = obj.AddComponent(new CapsuleCollider { Radius = 0.05f, Height = 0.5f, Center = new Vector3(0f, -0.25f, 0f), IsTrigger = true });
+            limbs.Add((obj.AddComponent(new Rigidbody { Mass = 2f, IsKinematic = true }), shape));
+        }
+        upper.AddComponent(new RagdollJoint { Axis = -Vector3.UnitY });
+        var elbow = lower.AddComponent(new RagdollJoint { Axis = -Vector3.UnitY, ConnectedBody = limbs[0].Body });
+        f.Frames(3);
+
+        foreach (var (body, shape) in limbs)
+        {
+            shape.IsTrigger = false;
+            body.IsKinematic = false;
+        }
+        limbs[1].Body.ApplyImpulse(new Vector3(0f, 0f, 2f));
+        Assert.Equal(1f, limbs[1].Body.Velocity.Z, 3); // 2 N·s on 2 kg
+        float gap = 0f;
+        for (int i = 0; i < 50; i++)
+        {
+            f.Frames(1);
+            gap = MathF.Max(gap, elbow.PivotGap);
+        }
+        Assert.True(gap < 0.01f, $"the chain opened by {gap}");
     }
 
     /// <summary>Two overlapping boxes joined at a shared edge; with the switch on they leave each other alone.</summary>
