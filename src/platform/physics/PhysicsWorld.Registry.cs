@@ -285,6 +285,26 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Volume-weighted centre, in the frame's space, of the body's solid colliders (or of its triggers).</summary>
+    private static bool TryCentreOfVolume(BodyProxy p, Vector3 framePos, Quaternion inverse, bool triggers, out Vector3 centre)
+    {
+        float total = 0f;
+        var sum = Vector3.Zero;
+        foreach (var c in p.Colliders)
+        {
+            if (c.IsTrigger != triggers || c is MeshCollider)
+                continue;
+            float volume = c.Volume(c.Transform.LossyScale);
+            if (!(volume > 0f))
+                continue;
+            var local = Vector3.Transform(c.Transform.TransformPoint(c.Center) - framePos, inverse);
+            sum += local * volume;
+            total += volume;
+        }
+        centre = total > 0f ? sum / total : Vector3.Zero;
+        return total > 0f;
+    }
+
     /// <summary>Recreates a body's shapes from its colliders, recentred on the centre of mass.</summary>
     private void Rebuild(BodyProxy p)
     {
@@ -299,24 +319,10 @@ public sealed partial class PhysicsWorld
         bool dynamic = owner is { IsKinematic: false };
 
         var com = Vector3.Zero;
-        if (owner is not null)
-        {
-            float total = 0f;
-            var sum = Vector3.Zero;
-            foreach (var c in p.Colliders)
-            {
-                if (c.IsTrigger || c is MeshCollider)
-                    continue;
-                float volume = c.Volume(c.Transform.LossyScale);
-                if (!(volume > 0f))
-                    continue;
-                var local = Vector3.Transform(c.Transform.TransformPoint(c.Center) - framePos, inverse);
-                sum += local * volume;
-                total += volume;
-            }
-            if (total > 0f)
-                com = sum / total;
-        }
+        // A body of triggers only (an animated limb's hit volume) centres on them, so the centre does not
+        // jump, and its joints need no remaking, when they turn solid.
+        if (owner is not null && !TryCentreOfVolume(p, framePos, inverse, triggers: false, out com))
+            TryCentreOfVolume(p, framePos, inverse, triggers: true, out com);
         // Joint pivots are held relative to the body's origin, the centre of mass: remake them when it moves
         // (a limb's colliders turning solid as a ragdoll takes over).
         if (owner is not null && Vector3.DistanceSquared(p.CenterOfMass, com) > 1e-12f)
