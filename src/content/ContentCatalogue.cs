@@ -1,5 +1,6 @@
 using Tovo.Content.Scenes.Animation;
 using Tovo.Content.Scenes.Menu;
+using Tovo.Content.Scenes.Ragdoll;
 using Tovo.Content.Scenes.Sandbox;
 using Tovo.Content.Screens;
 using Tovo.Platform;
@@ -27,6 +28,7 @@ public static class ContentCatalogue
         SandboxScene.Register(catalogue);
         AnimationShowcase.Register(catalogue);
         ScreenGallery.Register(catalogue);
+        RagdollShowcase.Register(catalogue);
     }
 
     /// <summary>The scene a plain start opens: the first of the catalogue, or null when it is empty.</summary>

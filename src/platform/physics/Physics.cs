@@ -52,6 +52,10 @@ public static class Physics
         int layerMask = DefaultRayLayers, QueryTriggers triggers = QueryTriggers.Ignore)
         => PhysicsWorld.Current.OverlapCapsule(point0, point1, radius, results, layerMask, triggers);
 
+    /// <summary>Makes two colliders pass through each other (or collide again) in the current engine's world.</summary>
+    public static void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+        => PhysicsWorld.Current.IgnoreCollision(a, b, ignore);
+
     /// <summary>Sets whether two layers collide, in the current engine's matrix.</summary>
     public static void SetLayerCollision(int layerA, int layerB, bool collide)
         => PhysicsWorld.Current.Layers.Set(layerA, layerB, collide);

@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld
             var frame = p.Frame;
             rb.ApplyDamping(body, dt);
             NoteMovedFromCode(p);
+            SweepWhileFast(rb, body);
             if (p.SnapNext)
             {
                 p.SnapNext = false;
@@ -71,6 +72,19 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Jitter never lets a swept body sleep: sweep a continuous-collision body only while it is fast.</summary>
+    private static void SweepWhileFast(Rigidbody rb, Jitter2.Dynamics.RigidBody body)
+    {
+        bool sweep = rb.ContinuousCollision && !rb.IsKinematic && body.IsActive
+            && (((Vector3)body.Velocity).LengthSquared() > SweepSpeed * SweepSpeed
+                || ((Vector3)body.AngularVelocity).LengthSquared() > SweepTurnRate * SweepTurnRate);
+        if (body.EnableCcd != sweep)
+            body.EnableCcd = sweep;
+    }
+
+    private const float SweepSpeed = 1f;     // m/s
+    private const float SweepTurnRate = 5f;  // rad/s
+
     /// <summary>
     /// A kinematic body gets the velocity that takes it to its goal in one step: the pose a pending
     /// <see cref="Rigidbody.MovePosition"/> asks for, else its transform.
@@ -105,7 +119,7 @@ public sealed partial class PhysicsWorld
     private void ApplyJointSprings()
     {
         for (int i = 0; i < joints.Count; i++)
-            joints[i].ApplySpring();
+            joints[i].BeforeStep();
     }
 
     /// <summary>

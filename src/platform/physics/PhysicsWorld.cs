@@ -28,7 +28,8 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         // Same inputs, same poses: replays, soak runs and tests depend on it.
         Jitter.SolveMode = SolveMode.Deterministic;
         // At 50 Hz one substep lets heavy bodies crush light ones and stacks drift.
-        Jitter.SubstepCount = 2;
+        // Four: jointed ragdolls hold their pivots through hard landings; two let them open by 3 cm.
+        Jitter.SubstepCount = 4;
         Layers.Changed += OnLayerMatrixChanged;
         rayPre = RayPre;
         rayPostNearest = RayPostNearest;
@@ -109,6 +110,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
             return;
         SyncStructure();
         PushPoses(dt);
+        HoldOnSlopes();
         ApplyJointSprings();
         Jitter.Step(dt, multiThreaded);
         StepCount++;

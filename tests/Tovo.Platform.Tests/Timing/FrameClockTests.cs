@@ -41,7 +41,7 @@ public sealed class FrameClockTests
         var counter = t.Engine.CreateObject("c").AddComponent(new PhysicsCounter());
         var clock = t.Engine.Time;
         var warnings = new List<string>();
-        t.Engine.Log.LineWritten += (level, line) => { if (level == Diagnostics.LogLevel.Warning) warnings.Add(line); };
+        t.Engine.Log.LineWritten += (level, line) => { if (level == Tovo.Platform.Diagnostics.LogLevel.Warning) warnings.Add(line); };
         t.Frames(3);
         t.Host.FrameDelta = 0.25f; // 12.5 steps owed each frame, 8 allowed
         t.Frames(4);
