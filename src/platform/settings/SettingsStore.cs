@@ -14,13 +14,17 @@ public sealed class SettingsStore
 {
     private readonly SortedDictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly DebugLog log;
+    private readonly bool persist;
     private bool dirty;
 
-    public SettingsStore(string filePath, DebugLog log)
+    /// <param name="persist">False keeps the settings in memory only (the config folder is not available).</param>
+    public SettingsStore(string filePath, DebugLog log, bool persist = true)
     {
         FilePath = filePath;
         this.log = log;
-        Load();
+        this.persist = persist;
+        if (persist)
+            Load();
     }
 
     public string FilePath { get; }
@@ -56,6 +60,11 @@ public sealed class SettingsStore
     {
         if (!dirty)
             return;
+        if (!persist)
+        {
+            dirty = false;
+            return;
+        }
         try
         {
             var json = JsonSerializer.Serialize(values, SettingsJson.Default.SortedDictionaryStringInt32);
