@@ -79,8 +79,8 @@ public partial class SaveManager
         }
         if (mainUnreadable || backupUnreadable)
             notice = LoadedFrom == SaveSource.Backup
-                ? "Your last save could not be read. It is kept aside, and Continue goes on from the save before it."
-                : "Your saved game could not be read. It is kept aside, and the game starts from the beginning.";
+                ? "Your last save could not be read. It is kept; Continue uses the one before."
+                : "Your save could not be read. It is kept; the game starts anew.";
         LoadAll(data);
     }
 
