@@ -48,7 +48,7 @@ public partial class SaveManager : Manager
     {
         if (!Engine.Files.Available)
         {
-            Engine.Log.Warning($"Saving is off: the data folder '{Engine.Files.PersistentDataPath}' is not available.");
+            Engine.Log.Info($"Saving is off: the data folder '{Engine.Files.PersistentDataPath}' is not available.");
             return;
         }
         PATH = Engine.Files.PersistentDataPath + "/" + FileName;

@@ -4,6 +4,9 @@ namespace Tovo.Platform.Diagnostics;
 /// The diagnostic log: lines go to a file in the data folder (and the console when asked), never to
 /// the player. A log that cannot open its file keeps the lines in memory only. Debug lines (other
 /// libraries' raw output) go to the file only, never to the console.
+/// <para>When the file cannot be written (a full disk, a removed folder), lines are kept in memory
+/// only and the file is tried again at most once a second; when it opens, one line says how many
+/// lines it missed.</para>
 /// </summary>
 public sealed class DebugLog : IDisposable
 {
@@ -11,24 +14,80 @@ public sealed class DebugLog : IDisposable
     private readonly object gate = new();
     private readonly Queue<string> recent = new();
     private readonly bool toConsole;
+    private readonly Func<string, Stream> openFile;
     private StreamWriter? writer;
+    private long nextOpenAttempt;
+    private int missedLines;
+    private bool reportedTrouble;
 
     public DebugLog(string? file, bool toConsole)
+        : this(file, toConsole, OpenForAppend)
+    {
+    }
+
+    /// <param name="openFile">Opens the file for appending; a test swaps it to play a failing disk.</param>
+    internal DebugLog(string? file, bool toConsole, Func<string, Stream> openFile)
     {
         this.toConsole = toConsole;
+        this.openFile = openFile;
         FilePath = file;
-        if (file is null)
-            return;
+        if (file is not null)
+            TryOpen();
+    }
+
+    /// <summary>How long a file that could not be written is left before it is tried again.</summary>
+    internal long RetryMilliseconds { get; set; } = 1000;
+
+    private static Stream OpenForAppend(string file)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        return new FileStream(file, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+    }
+
+    private void TryOpen()
+    {
+        nextOpenAttempt = Environment.TickCount64 + RetryMilliseconds;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            writer = new StreamWriter(new FileStream(file, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            writer = new StreamWriter(openFile(FilePath!)) { AutoFlush = true };
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             writer = null;
-            if (toConsole)
-                Console.Error.WriteLine($"[log] cannot open {file}: {error.Message}");
+            if (toConsole && !reportedTrouble)
+                Console.Error.WriteLine($"[log] cannot open {FilePath}: {error.Message}");
+            reportedTrouble = true;
+        }
+    }
+
+    private void WriteToFile(string line)
+    {
+        if (writer is null && FilePath is not null && Environment.TickCount64 >= nextOpenAttempt)
+        {
+            TryOpen();
+            if (writer is not null && missedLines > 0)
+            {
+                int missed = missedLines;
+                missedLines = 0;
+                WriteToFile($"[log] {missed} line(s) could not be written to this file.");
+            }
+        }
+        if (writer is null)
+        {
+            missedLines++;
+            return;
+        }
+        try
+        {
+            writer.WriteLine(line);
+        }
+        catch (Exception error) when (error is IOException or ObjectDisposedException)
+        {
+            // Disk trouble must not take the game down with it; the file is tried again later.
+            missedLines++;
+            try { writer.Dispose(); } catch (IOException) { }
+            writer = null;
+            nextOpenAttempt = Environment.TickCount64 + RetryMilliseconds;
         }
     }
 
@@ -69,14 +128,8 @@ public sealed class DebugLog : IDisposable
             recent.Enqueue(line);
             if (recent.Count > RecentCapacity)
                 recent.Dequeue();
-            try
-            {
-                writer?.WriteLine(line);
-            }
-            catch (IOException)
-            {
-                writer = null; // disk trouble must not take the game down with it
-            }
+            if (FilePath is not null)
+                WriteToFile(line);
             if (toConsole && level != LogLevel.Debug)
                 Console.WriteLine(line);
         }

@@ -252,6 +252,21 @@ public sealed class SaveFaultTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Without_a_data_folder_the_game_runs_and_a_save_says_saving_is_off()
+    {
+        var blocked = Path.Combine(world.Folder, "a-file");
+        File.WriteAllText(blocked, "");
+        using var noFolder = new SpineWorld(blocked);
+        noFolder.Engine.Scenes.Catalogue.Add("Level1", "Scenes/Level1.scene", s => SpineWorld.BuildRoot(s));
+        noFolder.Load("Level1");
+        noFolder.Frames(2);
+        Assert.Empty(noFolder.Problems);
+        Assert.False(noFolder.Save.Save());
+        Assert.Contains("saving is off", Assert.Single(noFolder.Problems));
+        world.Engine.MakeCurrent();
+    }
+
     // ---- listeners ----
 
     [Fact]
