@@ -121,7 +121,7 @@ internal sealed unsafe partial class SceneRenderer
             albedo.Color = Gl.Rgba(m.Color);
             SelectObjectLights(shader, Bounds.FromMinMax(batch.Min, batch.Max));
             fixed (Matrix4x4* transforms = batch.Transforms)
-                Raylib.DrawMeshInstanced(cache.Get(batch.Mesh), material, transforms, batch.Count);
+                InstancedDraw.Draw(cache.Get(batch.Mesh), material, transforms, batch.Count);
         }
     }
 }

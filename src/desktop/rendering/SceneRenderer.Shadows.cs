@@ -34,6 +34,12 @@ internal sealed unsafe partial class SceneRenderer
         {
             depthShaderInstanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(depthShaderInstanced, "instanceTransform");
             depthMaterialInstanced.Shader = depthShaderInstanced;
+            if (!InstancedDraw.Fits(depthShaderInstanced))
+            {
+                engine.Log.Warning("Renderer: the instanced depth shader's matrix is not where it was put; shadow casters are drawn one by one.");
+                Raylib.UnloadShader(depthShaderInstanced);
+                depthShaderInstanced = default;
+            }
         }
     }
 
@@ -97,7 +103,7 @@ internal sealed unsafe partial class SceneRenderer
         {
             var batch = activeCasterBatches[i];
             fixed (Matrix4x4* transforms = batch.Transforms)
-                Raylib.DrawMeshInstanced(cache.Get(batch.Mesh), depthMaterialInstanced, transforms, batch.Count);
+                InstancedDraw.Draw(cache.Get(batch.Mesh), depthMaterialInstanced, transforms, batch.Count);
         }
         activeCasterBatches.Clear();
     }

@@ -19,7 +19,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly RenderWorld world;
     private readonly IGraphicsSettings graphics;
     private readonly GpuCache cache;
-    private readonly Dictionary<int, LitShader> shaders = new();
+    private readonly Dictionary<int, LitShader?> shaders = new();
     private readonly LightSelection selection = new(ShaderSources.FrameLights, ShaderSources.MaxVertexLights);
     private readonly Vector4[] lightPos = new Vector4[ShaderSources.FrameLights], lightDir = new Vector4[ShaderSources.FrameLights], lightColor = new Vector4[ShaderSources.FrameLights];
     private readonly Vector3[] lightWorld = new Vector3[ShaderSources.FrameLights];
@@ -200,7 +200,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             else
                 fog = new Vector4(2f, MathF.Max(settings.FogDensity, 2f / quality.FogDistance), 0f, 0f);
         }
-        shader.SetFrame(Gl.Point(camera.Transform.Position), Gl.Linear(settings.AmbientColor, settings.AmbientIntensity), Gl.Linear(settings.FogColor), fog);
+        shader.SetFrame(Gl.Point(camera.Transform.Position), Gl.Linear(settings.AmbientColor, settings.AmbientIntensity * world.AmbientBrightness), Gl.Linear(settings.FogColor), fog);
         var sun = selection.Sun;
         if (sun is not null)
             shader.SetSun(Gl.Point(sun.Transform.Forward), Gl.Linear(sun.Color, sun.Intensity));
@@ -250,10 +250,16 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (shaders.TryGetValue(key, out var shader))
             return shader;
         var loaded = LitShader.Load(maxLights, instanced, out var error);
+        if (loaded is not null && instanced && !InstancedDraw.Fits(loaded.Shader))
+        {
+            loaded.Dispose();
+            loaded = null;
+            error = "the instanced lighting shader's matrix is not where it was put";
+        }
         if (loaded is null)
             engine.Log.Error(instanced ? $"Renderer: {error}; many copies of one mesh are drawn one by one." : $"Renderer: {error}; 3D is not drawn.");
-        else
-            shaders[key] = loaded;
+        // A program that failed is not tried again every frame.
+        shaders[key] = loaded;
         return loaded;
     }
 
@@ -273,7 +279,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     public void Dispose()
     {
         foreach (var s in shaders.Values)
-            s.Dispose();
+            s?.Dispose();
         shaders.Clear();
         if (hasTarget)
             Raylib.UnloadRenderTexture(target);

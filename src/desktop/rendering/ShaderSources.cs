@@ -58,16 +58,19 @@ internal static class ShaderSources
     /// attribute raylib streams (then <c>mvp</c> is view × projection only).
     /// </summary>
     public static string LitVertexFor(bool instanced) => !instanced ? LitVertex : LitVertex
-        .Replace("uniform mat4 matModel;\n", "in mat4 instanceTransform;\n")
+        .Replace("uniform mat4 matModel;\n", InstanceTransformInput)
         .Replace("uniform mat4 matNormal;\n", "")
         .Replace("vec4 world = matModel * vec4(vertexPosition, 1.0);", "vec4 world = instanceTransform * vec4(vertexPosition, 1.0);")
         .Replace("fragNormal = normalize(mat3(matNormal) * vertexNormal);", "fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);")
         .Replace("gl_Position = mvp * vec4(vertexPosition, 1.0);", "gl_Position = mvp * world;");
 
+    /// <summary>The per-instance matrix, pinned clear of the mesh's attributes (see <see cref="InstancedDraw"/>).</summary>
+    private const string InstanceTransformInput = "layout(location = 12) in mat4 instanceTransform;\n";
+
     public const string DepthVertexInstanced = """
         #version 330
         in vec3 vertexPosition;
-        in mat4 instanceTransform;
+        layout(location = 12) in mat4 instanceTransform;
         uniform mat4 mvp;
         void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
         """;

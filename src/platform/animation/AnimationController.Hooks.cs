@@ -91,42 +91,63 @@ public sealed partial class AnimationController
         }
     }
 
-    /// <summary>Events of the heaviest clip of each playing state whose time this frame went past.</summary>
+    /// <summary>
+    /// Events of the state that carries the pose: per layer, the one with the larger share of a
+    /// cross-fade (the incoming one from the fade's midpoint on), never a layer at weight 0. The state
+    /// that does not lead lets its events pass, except a one-shot fading in: it keeps what it passed and
+    /// fires it, once, when it takes over. Within the leading state, the heaviest clip of its blend fires.
+    /// </summary>
     private void DispatchEvents()
     {
         for (int l = 0; l < layers.Length; l++)
         {
             var run = layers[l];
-            if (run.CurrentEventClip is { } a && a.EventArray.Length > 0)
-                FireEvents(a, run.Current);
-            if (run.InTransition && run.NextEventClip is { } b && b.EventArray.Length > 0)
-                FireEvents(b, run.Next);
+            var states = asset!.Layers[l].States;
+            if (states.Length == 0) continue;
+            bool heard = l == 0 || run.Weight > 0f;
+            bool nextLeads = run.InTransition && run.TransitionProgress >= 0.5f;
+            EmitEvents(ref run.Current, run.CurrentEventClip, heard && !nextLeads, keepPassed: false);
+            if (run.InTransition)
+                EmitEvents(ref run.Next, run.NextEventClip, heard && nextLeads, keepPassed: heard && !states[run.Next.State].Looping);
         }
     }
 
-    private void FireEvents(AnimationClip clip, in StateRun run)
+    private void EmitEvents(ref StateRun run, AnimationClip? clip, bool leads, bool keepPassed)
     {
-        float from = run.Prev, to = run.Time;
-        if (to < from || (to == from && !run.Fresh)) return;
+        if (leads)
+        {
+            if (clip is not null && clip.EventArray.Length > 0)
+                FireEvents(clip, run.EventsFrom, run.Time, run.EventsFromIncluded);
+        }
+        else if (keepPassed)
+            return;
+        run.EventsFrom = run.Time;
+        run.EventsFromIncluded = false;
+    }
+
+    /// <summary>The events of <paramref name="clip"/> in the normalized time span (from, to].</summary>
+    private void FireEvents(AnimationClip clip, float from, float to, bool includeFrom)
+    {
+        if (to < from || (to == from && !includeFrom)) return;
         var events = clip.EventArray;
         if (!clip.Loop)
         {
             for (int i = 0; i < events.Length; i++)
             {
                 float at = events[i].Time / clip.Length;
-                if ((at > from || (run.Fresh && at >= from)) && at <= to)
+                if ((at > from || (includeFrom && at >= from)) && at <= to)
                     Send(events[i].Method);
             }
             return;
         }
-        // Unroll the passes this frame covered (a long frame may skip over one).
+        // Unroll the passes this span covered (a long frame may skip over one).
         float pass = MathF.Floor(from);
         for (int guard = 0; pass <= to && guard < 4; guard++, pass += 1f)
         {
             for (int i = 0; i < events.Length; i++)
             {
                 float at = pass + events[i].Time / clip.Length;
-                if ((at > from || (run.Fresh && at >= from)) && at <= to)
+                if ((at > from || (includeFrom && at >= from)) && at <= to)
                     Send(events[i].Method);
             }
         }

@@ -104,6 +104,12 @@ public sealed partial class AnimationController
         accPosition = new Vector3[n];
         accRotationWeight = new float[n];
         accPositionWeight = new float[n];
+        // A pose held for a fade belongs to the old slots.
+        foreach (var run in layers)
+        {
+            run.Frozen = null;
+            run.FromFrozen = false;
+        }
         BindIK();
     }
 
@@ -156,11 +162,39 @@ public sealed partial class AnimationController
 
     private void AccumulateLayer(int l, LayerRun run, int split, BoneMask? mask, float layerWeight)
     {
+        GatherLayer(l, run, split, mask);
+        for (int s = 0; s < slots.Length; s++)
+        {
+            float wr = accRotationWeight[s];
+            if (wr > 0f)
+            {
+                var q = Quaternion.Normalize(accRotation[s]);
+                float f = MathF.Min(1f, wr) * layerWeight;
+                poseRotation[s] = f >= 0.9999f ? q : Quaternion.Slerp(poseRotation[s], q, f);
+            }
+            float wp = accPositionWeight[s];
+            if (wp > 0f)
+            {
+                var p = accPosition[s] / wp;
+                float f = MathF.Min(1f, wp) * layerWeight;
+                posePosition[s] = Vector3.Lerp(posePosition[s], p, f);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Sums the layer's blend into the accumulators: the clips in <see cref="samples"/> (the current
+    /// state's before <paramref name="split"/>), or, while a fade runs from a frozen pose, that pose in
+    /// place of the current state's clips.
+    /// </summary>
+    private void GatherLayer(int l, LayerRun run, int split, BoneMask? mask)
+    {
         Array.Clear(accRotation);
         Array.Clear(accPosition);
         Array.Clear(accRotationWeight);
         Array.Clear(accPositionWeight);
-        for (int i = 0; i < samples.Count; i++)
+        bool frozen = run.InTransition && run.FromFrozen && run.Frozen is { } held && held.Slots == slots.Length;
+        for (int i = frozen ? split : 0; i < samples.Count; i++)
         {
             ref var sample = ref samples[i];
             if (sample.ClipIndex < 0) continue;
@@ -178,12 +212,7 @@ public sealed partial class AnimationController
                 if (mask is not null && bone >= 0 && !mask.Includes((HumanBone)bone)) continue;
                 var track = tracks[k];
                 if (track.Rotation is not null)
-                {
-                    var q = track.Rotation.Sample(time);
-                    if (Quaternion.Dot(accRotation[slot], q) < 0f) q = -q;
-                    accRotation[slot] += q * w;
-                    accRotationWeight[slot] += w;
-                }
+                    AddRotation(slot, track.Rotation.Sample(time), w);
                 if (track.Position is not null)
                 {
                     accPosition[slot] += track.Position.Sample(time) * w;
@@ -191,22 +220,59 @@ public sealed partial class AnimationController
                 }
             }
         }
+        if (frozen)
+            AddFrozen(run.Frozen!, 1f - run.TransitionProgress);
+    }
+
+    private void AddRotation(int slot, Quaternion q, float w)
+    {
+        if (Quaternion.Dot(accRotation[slot], q) < 0f) q = -q;
+        accRotation[slot] += q * w;
+        accRotationWeight[slot] += w;
+    }
+
+    private void AddFrozen(LayerPose frozen, float weight)
+    {
+        for (int s = 0; s < frozen.Slots; s++)
+        {
+            float wr = frozen.RotationWeight[s] * weight;
+            if (wr > 0f)
+                AddRotation(s, frozen.Rotation[s], wr);
+            float wp = frozen.PositionWeight[s] * weight;
+            if (wp > 0f)
+            {
+                accPosition[s] += frozen.Position[s] * wp;
+                accPositionWeight[s] += wp;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Holds the layer's blend as it was last drawn (its states at this frame's start times), so a
+    /// cross-fade that interrupts a running one starts from the pose on screen rather than from one side.
+    /// </summary>
+    private void FreezeLayerPose(int l, LayerRun run)
+    {
+        if (slots.Length == 0)
+            return;
+        float t = run.TransitionProgress;
+        samples.Clear();
+        CollectState(l, run.Current, 1f - t);
+        int split = samples.Count;
+        CollectState(l, run.Next, t);
+        GatherLayer(l, run, split, asset!.Layers[l].Mask);
+        samples.Clear();
+        if (run.Frozen is null || run.Frozen.Slots != slots.Length)
+            run.Frozen = new LayerPose(slots.Length);
+        var frozen = run.Frozen;
         for (int s = 0; s < slots.Length; s++)
         {
             float wr = accRotationWeight[s];
-            if (wr > 0f)
-            {
-                var q = Quaternion.Normalize(accRotation[s]);
-                float f = MathF.Min(1f, wr) * layerWeight;
-                poseRotation[s] = f >= 0.9999f ? q : Quaternion.Slerp(poseRotation[s], q, f);
-            }
+            frozen.Rotation[s] = wr > 0f ? Quaternion.Normalize(accRotation[s]) : Quaternion.Identity;
+            frozen.RotationWeight[s] = MathF.Min(1f, wr);
             float wp = accPositionWeight[s];
-            if (wp > 0f)
-            {
-                var p = accPosition[s] / wp;
-                float f = MathF.Min(1f, wp) * layerWeight;
-                posePosition[s] = Vector3.Lerp(posePosition[s], p, f);
-            }
+            frozen.Position[s] = wp > 0f ? accPosition[s] / wp : Vector3.Zero;
+            frozen.PositionWeight[s] = MathF.Min(1f, wp);
         }
     }
 

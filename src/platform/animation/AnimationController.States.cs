@@ -117,7 +117,11 @@ public sealed partial class AnimationController
     private StateRun NewRun(int layer, int state, float offset)
     {
         var s = asset!.Layers[layer].States[state];
-        return new StateRun { State = state, Time = offset, Prev = offset, Length = StateLength(s), Speed = StateSpeed(s), Fresh = true };
+        return new StateRun
+        {
+            State = state, Time = offset, Prev = offset, Length = StateLength(s), Speed = StateSpeed(s), Fresh = true,
+            EventsFrom = offset, EventsFromIncluded = true,
+        };
     }
 
     private float StateLength(AnimationState state)
@@ -247,9 +251,16 @@ public sealed partial class AnimationController
     {
         var run = layers[l];
         var states = asset!.Layers[l].States;
+        bool fromFrozen = false;
         if (run.InTransition)
         {
-            // Interrupted: carry on from whichever side dominates the blend.
+            // Interrupted: the new fade starts from the blend on screen, held still; the side that
+            // dominated it carries on as the current state (hooks, events, root motion).
+            if (seconds > 0f)
+            {
+                FreezeLayerPose(l, run);
+                fromFrozen = run.Frozen is not null;
+            }
             if (run.TransitionProgress >= 0.5f)
             {
                 QueueLeave(l, run.Current, states[run.Next.State]);
@@ -270,12 +281,14 @@ public sealed partial class AnimationController
             QueueMachineEnters(l, source, destination);
             Queue(StateHookKind.StateEnter, l, destination, null, next);
             run.Current = next;
+            run.FromFrozen = false;
             return;
         }
         QueueMachineEnters(l, source, destination);
         Queue(StateHookKind.StateEnter, l, destination, null, next);
         run.Next = next;
         run.InTransition = true;
+        run.FromFrozen = fromFrozen;
         run.TransitionElapsed = 0f;
         run.TransitionDuration = seconds;
     }
@@ -287,6 +300,7 @@ public sealed partial class AnimationController
         QueueLeave(l, run.Current, states[run.Next.State]);
         run.Current = run.Next;
         run.InTransition = false;
+        run.FromFrozen = false;
         run.TransitionElapsed = 0f;
     }
 

@@ -10,6 +10,10 @@ internal sealed class LayerRun
     public float TransitionDuration;
     public float Weight;
 
+    /// <summary>The running fade blends from <see cref="Frozen"/> instead of the current state's clips.</summary>
+    public bool FromFrozen;
+    public LayerPose? Frozen;
+
     public int PendingState = -1;
     public float PendingDuration;
     public float PendingOffset;

@@ -8,6 +8,9 @@ internal struct StateRun
     public float Prev;
     public float Length;
     public float Speed;
-    /// <summary>Entered this frame: its events at the start time are due, and it gets no update hook yet.</summary>
+    /// <summary>Entered this frame: it gets no update hook yet.</summary>
     public bool Fresh;
+    /// <summary>Events from this normalized time on are still due (at it too while <see cref="EventsFromIncluded"/>).</summary>
+    public float EventsFrom;
+    public bool EventsFromIncluded;
 }

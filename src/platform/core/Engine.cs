@@ -23,6 +23,7 @@ public sealed partial class Engine : IDisposable
         Options = options ?? new EngineOptions();
         Folders = AppFolders.Resolve(Options);
         Log = new DebugLog(Folders.DataAvailable ? Folders.LogFile : null, Options.LogToConsole);
+        RunHeader.Write(Log, Options.Application ?? System.Reflection.Assembly.GetEntryAssembly() ?? typeof(Engine).Assembly);
         if (Folders.Problems.Count > 0)
             Log.Error(string.Join(" ", Folders.Problems));
         Time = new FrameClock();
@@ -39,6 +40,9 @@ public sealed partial class Engine : IDisposable
     public static Engine? Current => current;
 
     public EngineOptions Options { get; }
+
+    /// <summary>The order of systems inside each frame stage, the same on every host.</summary>
+    public SystemOrder SystemOrder { get; } = SystemOrder.Default;
 
     public AppFolders Folders { get; }
 

@@ -18,6 +18,9 @@ public sealed record EngineOptions
     /// <summary>Rethrow exceptions from hooks and tasks instead of logging them (tests want the failure).</summary>
     public bool RethrowHookErrors { get; init; }
 
+    /// <summary>The program whose version heads the log; null takes the entry assembly.</summary>
+    public System.Reflection.Assembly? Application { get; init; }
+
     /// <summary>Seed of the engine's random source.</summary>
     public int RandomSeed { get; init; } = 12345;
 }

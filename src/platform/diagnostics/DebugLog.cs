@@ -2,102 +2,56 @@ namespace Tovo.Platform.Diagnostics;
 
 /// <summary>
 /// The diagnostic log: lines go to a file in the data folder (and the console when asked), never to
-/// the player. A log that cannot open its file keeps the lines in memory only. Debug lines (other
-/// libraries' raw output) go to the file only, never to the console.
-/// <para>When the file cannot be written (a full disk, a removed folder), lines are kept in memory
-/// only and the file is tried again at most once a second; when it opens, one line says how many
-/// lines it missed.</para>
+/// the player. Each run starts a new file and keeps the last run's beside it
+/// (<see cref="PreviousFilePath"/>); the file is capped per run, and a line repeated back to back is
+/// written once and then counted. A log that cannot open or write its file keeps the lines in memory
+/// and tries the file again at most once a second; when it opens, one line says how many lines it
+/// missed. Debug lines (other libraries' raw output) go to the file only, never to the console.
 /// </summary>
-public sealed class DebugLog : IDisposable
+public sealed partial class DebugLog : IDisposable
 {
+    /// <summary>What one run may write to its file before the rest is dropped.</summary>
+    public const long DefaultMaxFileBytes = 4L << 20;
+
     private const int RecentCapacity = 200;
     private readonly object gate = new();
     private readonly Queue<string> recent = new();
     private readonly bool toConsole;
-    private readonly Func<string, Stream> openFile;
-    private StreamWriter? writer;
-    private long nextOpenAttempt;
-    private int missedLines;
-    private bool reportedTrouble;
 
-    public DebugLog(string? file, bool toConsole)
-        : this(file, toConsole, OpenForAppend)
+    /// <param name="file">The log file; null keeps lines in memory (and on the console) only.</param>
+    /// <param name="toConsole">Echo lines to the console.</param>
+    /// <param name="maxFileBytes">This run's cap on the file.</param>
+    public DebugLog(string? file, bool toConsole, long maxFileBytes = DefaultMaxFileBytes)
+        : this(file, toConsole, maxFileBytes, OpenStream)
     {
     }
 
-    /// <param name="openFile">Opens the file for appending; a test swaps it to play a failing disk.</param>
-    internal DebugLog(string? file, bool toConsole, Func<string, Stream> openFile)
+    /// <param name="openStream">Opens the file; a test swaps it to play a failing disk.</param>
+    internal DebugLog(string? file, bool toConsole, long maxFileBytes, Func<string, FileMode, Stream> openStream)
     {
+        this.openStream = openStream;
         this.toConsole = toConsole;
-        this.openFile = openFile;
         FilePath = file;
+        MaxFileBytes = Math.Max(1024, maxFileBytes);
         if (file is not null)
-            TryOpen();
-    }
-
-    /// <summary>How long a file that could not be written is left before it is tried again.</summary>
-    internal long RetryMilliseconds { get; set; } = 1000;
-
-    private static Stream OpenForAppend(string file)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        return new FileStream(file, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-    }
-
-    private void TryOpen()
-    {
-        nextOpenAttempt = Environment.TickCount64 + RetryMilliseconds;
-        try
         {
-            writer = new StreamWriter(openFile(FilePath!)) { AutoFlush = true };
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            writer = null;
-            if (toConsole && !reportedTrouble)
-                Console.Error.WriteLine($"[log] cannot open {FilePath}: {error.Message}");
-            reportedTrouble = true;
-        }
-    }
-
-    private void WriteToFile(string line)
-    {
-        if (writer is null && FilePath is not null && Environment.TickCount64 >= nextOpenAttempt)
-        {
-            TryOpen();
-            if (writer is not null && missedLines > 0)
-            {
-                int missed = missedLines;
-                missedLines = 0;
-                WriteToFile($"[log] {missed} line(s) could not be written to this file.");
-            }
-        }
-        if (writer is null)
-        {
-            missedLines++;
-            return;
-        }
-        try
-        {
-            writer.WriteLine(line);
-        }
-        catch (Exception error) when (error is IOException or ObjectDisposedException)
-        {
-            // Disk trouble must not take the game down with it; the file is tried again later.
-            missedLines++;
-            try { writer.Dispose(); } catch (IOException) { }
-            writer = null;
-            nextOpenAttempt = Environment.TickCount64 + RetryMilliseconds;
+            PreviousFilePath = PreviousPathOf(file);
+            OpenFile(file, PreviousFilePath);
         }
     }
 
     public string? FilePath { get; }
 
+    /// <summary>Where the previous run's log was moved at start; null without a file.</summary>
+    public string? PreviousFilePath { get; }
+
+    public long MaxFileBytes { get; }
+
     public int WarningCount { get; private set; }
 
     public int ErrorCount { get; private set; }
 
-    /// <summary>Raised for every line (tests and the desktop's debug overlay listen).</summary>
+    /// <summary>Raised for every line, repeated ones too (tests and the desktop's debug overlay listen).</summary>
     public event Action<LogLevel, string>? LineWritten;
 
     public void Debug(string message) => Write(LogLevel.Debug, message);
@@ -119,8 +73,9 @@ public sealed class DebugLog : IDisposable
     {
         // The log stamps lines with wall time on purpose: it is read beside other programs' logs.
 #pragma warning disable RS0030
-        string line = $"{System.DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {Label(level)} {message}";
+        var now = System.DateTime.UtcNow;
 #pragma warning restore RS0030
+        string line = Format(now, level, message);
         lock (gate)
         {
             if (level == LogLevel.Warning) WarningCount++;
@@ -128,13 +83,13 @@ public sealed class DebugLog : IDisposable
             recent.Enqueue(line);
             if (recent.Count > RecentCapacity)
                 recent.Dequeue();
-            if (FilePath is not null)
-                WriteToFile(line);
-            if (toConsole && level != LogLevel.Debug)
-                Console.WriteLine(line);
+            if (!IsRepeat(level, message, now))
+                Emit(level, line);
         }
         LineWritten?.Invoke(level, message);
     }
+
+    private static string Format(DateTime at, LogLevel level, string message) => $"{at:yyyy-MM-dd HH:mm:ss.fff} {Label(level)} {message}";
 
     private static string Label(LogLevel level) => level switch
     {
@@ -145,12 +100,20 @@ public sealed class DebugLog : IDisposable
         _ => "?    ",
     };
 
+    /// <summary>One line out: to the file (within its cap) and the console.</summary>
+    private void Emit(LogLevel level, string line)
+    {
+        WriteToFile(line);
+        if (toConsole && level != LogLevel.Debug)
+            Console.WriteLine(line);
+    }
+
     public void Dispose()
     {
         lock (gate)
         {
-            writer?.Dispose();
-            writer = null;
+            FlushRepeats();
+            CloseFile();
         }
     }
 }

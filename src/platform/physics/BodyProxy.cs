@@ -57,6 +57,9 @@ internal sealed class BodyProxy
     /// <summary>Next step, jump to the transform instead of driving there (kinematic teleports).</summary>
     public bool SnapNext;
 
+    /// <summary>Agreed with its transform when an origin shift began.</summary>
+    public bool InStepBeforeShift;
+
     /// <summary>Where the frame puts the body's origin (the centre of mass) in the world.</summary>
     public Vector3 BodyPositionFor(Vector3 framePosition, Quaternion frameRotation)
         => framePosition + Vector3.Transform(CenterOfMass, frameRotation);

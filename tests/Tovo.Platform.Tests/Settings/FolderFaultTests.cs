@@ -56,7 +56,7 @@ public sealed class FolderFaultTests : IDisposable
         var written = new List<string>();
         int opened = 0;
         bool diskFull = false;
-        using var log = new DebugLog(Path.Combine(folder, "game.log"), toConsole: false, _ => { opened++; return new FlakyStream(written, () => diskFull); }) { RetryMilliseconds = 0 };
+        using var log = new DebugLog(Path.Combine(folder, "game.log"), false, DebugLog.DefaultMaxFileBytes, (_, _) => { opened++; return new FlakyStream(written, () => diskFull); }) { RetryMilliseconds = 0 };
         log.Info("one");
         diskFull = true;
         log.Info("two");
@@ -67,7 +67,7 @@ public sealed class FolderFaultTests : IDisposable
         var text = string.Concat(written);
         Assert.Contains("one", text);
         Assert.DoesNotContain("two", text);
-        Assert.Contains("2 line(s) could not be written", text);
+        Assert.Contains("2 log line(s) could not be written", text);
         Assert.Contains("four", text);
         Assert.True(opened >= 2);
         Assert.Equal(4, log.Recent().Length); // every line is still in memory
