@@ -22,8 +22,9 @@ public sealed class SaveDecodeBenchmark : IBenchmark
             var bytes = Build(type, TargetBytes, Realistic);
             report.Figure($"{label}.file-size", bytes.Length / (1024.0 * 1024.0), "MiB");
             Decode(report, label, type, bytes);
-            var tiny = Build(type, TargetBytes, Smallest);
-            Decode(report, $"{label}.smallest-records", type, tiny);
+            // The densest file each encoding allows: binary refuses it at its memory budget.
+            var densest = Build(type, TargetBytes, type == SaveType.Binary ? SmallestRecords : EmptyTexts);
+            Decode(report, $"{label}.densest", type, densest);
         }
     }
 
@@ -80,8 +81,16 @@ public sealed class SaveDecodeBenchmark : IBenchmark
             data.objects.Add(new ObjectData($"o{i}") { obj = new List<object?> { i, "x", 2.5f } });
     }
 
-    /// <summary>The smallest records a file can hold: the worst memory per byte a decoder meets.</summary>
-    private static void Smallest(SaveData data, int i) => data.strings.Add(new StringData("") { s = "" });
+    /// <summary>The smallest records the binary encoding holds: 2 bytes each, 40 bytes once decoded.</summary>
+    private static void SmallestRecords(SaveData data, int i) => data.strings.Add(new StringData("") { s = "" });
+
+    /// <summary>The densest JSON: empty state texts, 3 bytes each.</summary>
+    private static void EmptyTexts(SaveData data, int i)
+    {
+        if (data.sceneObjects.Count == 0)
+            data.sceneObjects.Add(new SceneObjectData("a"));
+        data.sceneObjects[0].ComponetsData.Add("");
+    }
 
     private static byte[] Build(SaveType type, int target, Action<SaveData, int> add)
     {
