@@ -58,6 +58,7 @@ public class MenuUI : Behaviour
         Show(creditsPanel, false);
         Bind();
         StarLoad();
+        ShowSaveNotice();
         PlayerOptions.ApplyAll(Engine);
         SelectFirst(continueButton);
     }
@@ -107,6 +108,13 @@ public class MenuUI : Behaviour
             Graphics.SetQualityLevel(settings.GetInt(QualityKey));
         if (settings.HasKey(ResolutionKey))
             ApplyResolution(settings.GetInt(ResolutionKey), RestoredFullScreen);
+    }
+
+    // A save that could not be read is kept aside: the player hears of it once.
+    private void ShowSaveNotice()
+    {
+        if (messageText.IsAlive() && SaveManager.Instance?.TakeNotice() is { } notice)
+            messageText.Text = notice;
     }
 
     /// <summary>

@@ -36,7 +36,7 @@ public static class PlayerOptions
     public const int MaxDeadZone = InputSettings.MaxDeadZone;
 
     public static int Get(Engine engine, string key, int fallback, int min, int max)
-        => Math.Clamp(engine.Settings.GetInt(key, fallback), min, max);
+        => engine.Settings.GetInt(key, fallback, min, max);
 
     public static void Set(Engine engine, string key, int value)
     {

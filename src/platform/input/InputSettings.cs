@@ -38,10 +38,10 @@ public static class InputSettings
     }
 
     public static int StickSensitivity(SettingsStore settings)
-        => Math.Clamp(settings.GetInt(StickSensitivityKey, DefaultStickSensitivity), MinStickSensitivity, MaxStickSensitivity);
+        => settings.GetInt(StickSensitivityKey, DefaultStickSensitivity, MinStickSensitivity, MaxStickSensitivity);
 
     public static int DeadZone(SettingsStore settings)
-        => Math.Clamp(settings.GetInt(DeadZoneKey, DefaultDeadZone), 0, MaxDeadZone);
+        => settings.GetInt(DeadZoneKey, DefaultDeadZone, 0, MaxDeadZone);
 
     /// <summary>
     /// Moves the options an older bindings file carried into the store, each only where the store

@@ -71,19 +71,10 @@ public sealed class BindingsFileTests
     [Theory]
     [InlineData("{ not json")]
     [InlineData("")]
-    [InlineData("{\"version\": 1, \"buttons\": [{\"name\": \"Reload\", \"controls\": [\"Key:Banana\"]}]}")]
-    [InlineData("{\"version\": 1, \"buttons\": [{\"name\": \"Reload\", \"controls\": [\"Key:5\"]}]}")]
-    [InlineData("{\"version\": 1, \"axes\": [{\"name\": \"Vertical\", \"kind\": \"Movement\", \"sources\": [\"Key:W\"]}]}")]
     [InlineData("{\"version\": 99}")]
     [InlineData("{\"version\": 1, \"options\": {\"deadZone\": \"wide\"}}")]
     [InlineData("null")]
-    [InlineData("{\"version\": 1, \"buttons\": [null]}")]
-    [InlineData("{\"version\": 1, \"axes\": [null]}")]
-    [InlineData("{\"version\": 1, \"buttons\": [{\"name\": \"Submit\", \"controls\": []}]}")]
-    [InlineData("{\"version\": 1, \"buttons\": [{\"name\": \"Reload\", \"controls\": [null]}]}")]
-    [InlineData("{\"version\": 1, \"buttons\": [{\"name\": null, \"controls\": [\"Key:T\"]}]}")]
-    [InlineData("{\"version\": 1, \"axes\": [{\"name\": \"Navigate Vertical\", \"kind\": \"Movement\", \"sources\": []}]}")]
-    [InlineData("{\"version\": 1, \"axes\": [{\"name\": \"Vertical\", \"kind\": \"Movement\", \"sources\": [null]}]}")]
+    [InlineData("{\"version\": 1, \"buttons\": {\"name\": \"Reload\"}}")]
     public void A_broken_bindings_file_falls_back_to_the_defaults_with_one_warning(string content)
     {
         var folder = NewFolder();
@@ -97,6 +88,66 @@ public sealed class BindingsFileTests
         f.Script.Press(Key.Enter, f.Next);
         Assert.True(f.Frame(i => i.WentDown("Submit")));
         Assert.Equal(0.2f, f.Input.Options.DeadZone);
+    }
+
+    // Each bad entry sits beside a good one ("Interact" on T): it keeps its default, the good one applies.
+    [Theory]
+    [InlineData("", "{\"name\": \"Reload\", \"controls\": [\"Key:Banana\"]}")]
+    [InlineData("", "{\"name\": \"Reload\", \"controls\": [\"Key:5\"]}")]
+    [InlineData("", "{\"name\": \"Reload\", \"controls\": [null]}")]
+    [InlineData("", "{\"name\": \"Submit\", \"controls\": []}")]
+    [InlineData("", "{\"name\": \"Cancel\", \"controls\": []}")]
+    [InlineData("", "{\"name\": \"Cancel\"}")]
+    [InlineData("", "{\"name\": null, \"controls\": [\"Key:T\"]}")]
+    [InlineData("", "null")]
+    [InlineData("{\"name\": \"Vertical\", \"kind\": \"Movement\", \"sources\": [\"Key:W\"]}", "")]
+    [InlineData("{\"name\": \"Vertical\", \"kind\": \"Movement\", \"sources\": [null]}", "")]
+    [InlineData("{\"name\": \"Vertical\", \"kind\": \"Movement\", \"sources\": [\"Key:S|Key:Banana\"]}", "")]
+    [InlineData("{\"name\": \"Navigate Vertical\", \"kind\": \"Movement\", \"sources\": []}", "")]
+    [InlineData("null", "")]
+    public void A_bad_entry_keeps_its_default_with_one_warning_and_the_rest_of_the_file_applies(string axis, string button)
+    {
+        var folder = NewFolder();
+        var buttons = button.Length > 0 ? button + ", " : "";
+        var axes = axis.Length > 0 ? $"\"axes\": [{axis}], " : "";
+        File.WriteAllText(BindingsFile.PathIn(Path.Combine(folder, "config")),
+            $"{{\"version\": 1, {axes}\"buttons\": [{buttons}{{\"name\": \"Interact\", \"controls\": [\"Key:T\"]}}]}}");
+
+        using var f = new InputFixture(folder);
+        Assert.Single(f.Test.Engine.Log.Recent(), line => line.Contains("bindings"));
+        f.Script.Press(Key.T, f.Next);
+        Assert.True(f.Frame(i => i.WentDown("Interact")));
+        f.Script.Press(Key.R, f.Next);
+        Assert.True(f.Frame(i => i.WentDown("Reload")));
+        f.Script.Press(Key.Enter, f.Next);
+        Assert.True(f.Frame(i => i.WentDown("Submit")));
+        f.Script.Press(Key.Escape, f.Next);
+        Assert.True(f.Frame(i => i.WentDown("Cancel")));
+        f.Script.KeyDown(Key.W, f.Next);
+        Assert.Equal(1f, f.Frame(i => i.AxisRaw("Vertical")));
+    }
+
+    [Fact]
+    public void An_unknown_control_beside_known_ones_is_left_out_and_the_others_kept()
+    {
+        var folder = NewFolder();
+        File.WriteAllText(BindingsFile.PathIn(Path.Combine(folder, "config")),
+            "{\"version\": 1, \"buttons\": [{\"name\": \"Reload\", \"controls\": [\"Key:Banana\", \"Key:T\"]}]}");
+        using var f = new InputFixture(folder);
+        Assert.Contains(f.Test.Engine.Log.Recent(), line => line.Contains("'Key:Banana' left out"));
+        Assert.Equal(new[] { PhysicalControl.Of(Key.T) }, f.Input.Bindings.Button("Reload")!.Controls);
+    }
+
+    [Fact]
+    public void An_oversized_bindings_file_is_not_read()
+    {
+        var folder = NewFolder();
+        using (var stream = File.OpenWrite(BindingsFile.PathIn(Path.Combine(folder, "config"))))
+            stream.SetLength(BindingsFile.MaxFileBytes + 1);
+        using var f = new InputFixture(folder);
+        Assert.Contains(f.Test.Engine.Log.Recent(), line => line.Contains("bindings") && line.Contains("more than"));
+        f.Script.Press(Key.R, f.Next);
+        Assert.True(f.Frame(i => i.WentDown("Reload")));
     }
 
     [Fact]
