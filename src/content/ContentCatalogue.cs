@@ -1,7 +1,10 @@
 using Tovo.Content.Scenes.Animation;
 using Tovo.Content.Scenes.Menu;
+using Tovo.Content.Scenes.Ragdoll;
 using Tovo.Content.Scenes.Sandbox;
+using Tovo.Content.Screens;
 using Tovo.Platform;
+using Tovo.Platform.Scenes;
 
 namespace Tovo.Content;
 
@@ -15,11 +18,17 @@ public static class ContentCatalogue
     {
         // Templates, data and the lint run once, at start-up, so a bad file is reported before play.
         ShippedContent.For(engine);
-        var catalogue = engine.Scenes.Catalogue;
+        AddScenes(engine.Scenes.Catalogue);
+    }
+
+    /// <summary>Adds every scene of the build, in build order (the desktop also checks a --scene name against it).</summary>
+    public static void AddScenes(SceneCatalogue catalogue)
+    {
         MenuScene.Register(catalogue);
         SandboxScene.Register(catalogue);
         AnimationShowcase.Register(catalogue);
         ScreenGallery.Register(catalogue);
+        RagdollShowcase.Register(catalogue);
     }
 
     /// <summary>The scene a plain start opens: the first of the catalogue, or null when it is empty.</summary>

@@ -2,18 +2,25 @@ using Tovo.Content;
 using Tovo.Desktop.Host;
 using Tovo.Platform;
 using Tovo.Platform.Hosting;
+using Tovo.Platform.Scenes;
 
+// Exit codes: 0 done, 2 bad command line, 3 no display, 4 empty scene catalogue, 5 screenshot not written.
+// A mistake on the command line fails at once with one line, before any window or log output.
 var options = CommandLine.Parse(args, out var error);
 if (options is null)
 {
     Console.Error.WriteLine(error);
-    Console.Error.WriteLine(CommandLine.Usage);
     return 2;
 }
 if (options.Help)
 {
     Console.WriteLine(CommandLine.Usage);
     return 0;
+}
+if (options.Scene is not null && UnknownScene(options.Scene) is { } unknown)
+{
+    Console.Error.WriteLine(unknown);
+    return 2;
 }
 
 // Decide on headless before anything touches raylib: opening a window with no display crashes the process.
@@ -25,7 +32,7 @@ if (!options.Headless && !DisplayProbe.CanOpenDisplay(out var reason))
 
 using var engine = new Engine(new EngineOptions { LogToConsole = true });
 ContentCatalogue.Register(engine);
-string? scene = PickScene(engine, options.Scene);
+string? scene = options.Scene ?? ContentCatalogue.DefaultScene(engine);
 if (scene is null)
 {
     engine.Log.Error("The scene catalogue is empty; nothing to run.");
@@ -53,14 +60,12 @@ finally
 }
 return code;
 
-static string? PickScene(Engine engine, string? wanted)
+static string? UnknownScene(string wanted)
 {
-    if (wanted is not null)
-    {
-        if (engine.Scenes.Catalogue.FindByName(wanted) is not null)
-            return wanted;
-        var names = string.Join(", ", engine.Scenes.Catalogue.Entries.Select(e => e.Name));
-        engine.Log.Error($"No scene named '{wanted}' (known: {names}); starting the default scene.");
-    }
-    return ContentCatalogue.DefaultScene(engine);
+    var catalogue = new SceneCatalogue();
+    ContentCatalogue.AddScenes(catalogue);
+    if (catalogue.FindByName(wanted) is not null)
+        return null;
+    var names = string.Join(", ", catalogue.Entries.Select(e => $"\"{e.Name}\""));
+    return $"No scene named '{wanted}'; the scenes are {names}.";
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tovo.Data;
 using Tovo.Platform.Objects;
 using Tovo.Platform.Serialization;
@@ -46,8 +47,7 @@ public class DataManager : Behaviour
         }
         if (data is not null)
         {
-            Transform.Position = data.pos.Value;
-            Transform.EulerAnglesDegrees = data.rot.Value;
+            ApplyPlacement(data.pos.Value, data.rot.Value);
             if (!data.isEnable)
             {
                 autoDisable = true;
@@ -103,6 +103,20 @@ public class DataManager : Behaviour
         target.SetSceneObject(record);
         data = record;
     }
+
+    // A NaN or infinite placement would never heal (physics and animation carry it on): keep the authored one.
+    private void ApplyPlacement(Vector3 position, Vector3 euler)
+    {
+        bool positionOk = IsFinite(position), rotationOk = IsFinite(euler);
+        if (positionOk)
+            Transform.Position = position;
+        if (rotationOk)
+            Transform.EulerAnglesDegrees = euler;
+        if (!positionOk || !rotationOk)
+            Engine.Log.Warning($"Record '{sceneObjectId}' holds a {(positionOk ? "rotation" : rotationOk ? "position" : "position and rotation")} that is not a finite number; {Object.Name} keeps its own.");
+    }
+
+    internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private void Restore(IData component, string text)
     {

@@ -11,6 +11,9 @@ namespace Tovo;
 /// version, length, CRC-32), checked before decoding.
 /// <para>Payload, version 1: root tag 1 (save record), then the text records, the scene-object
 /// records, the object records, each as a count and the records, and the last scene.</para>
+/// <para>Decoding counts the managed memory of what it builds and refuses a file that would take
+/// more than <see cref="MemoryPerFileByte"/> times its size: the game's records take 3 to 6 times
+/// their encoded size, while the smallest possible records (2 bytes each) would take 20.</para>
 /// </summary>
 internal static class SaveBinaryCodec
 {
@@ -18,6 +21,18 @@ internal static class SaveBinaryCodec
     public const ushort Version = 1;
     private const byte SaveDataTag = 1;
     private const int MaxDepth = 32;
+
+    /// <summary>Managed bytes a decoded file may take per byte of file (plus <see cref="MemoryAllowance"/>).</summary>
+    public const int MemoryPerFileByte = 8;
+    private const int MemoryAllowance = 64 * 1024;
+
+    // Managed sizes of what the decoder builds, counted against the budget before it is built.
+    private const int Slot = 8;
+    private const int SmallRecord = 32;
+    private const int SceneRecord = 56 + 32 + 2 * 24;
+    private const int ListObject = 32;
+    private const int MapObject = 80;
+    private const int MapEntry = 28;
 
     public static byte[] Encode(SaveData data)
     {
@@ -45,7 +60,7 @@ internal static class SaveBinaryCodec
         {
             if (!BinaryEnvelope.TryOpen(file, Magic, Version, out _, out var payload, out problem))
                 return false;
-            var r = new BinaryIn(payload);
+            var r = new BinaryIn(payload, (long)MemoryPerFileByte * file.Length + MemoryAllowance);
             byte root = r.Byte();
             if (root != SaveDataTag)
             {
@@ -53,9 +68,14 @@ internal static class SaveBinaryCodec
                 return false;
             }
             var read = new SaveData();
-            ReadList(r, read.strings, 2, static r => new StringData(r.String() ?? "") { s = r.String() });
+            ReadList(r, read.strings, 2, static r =>
+            {
+                r.Charge(SmallRecord);
+                return new StringData(r.String() ?? "") { s = r.String() };
+            });
             ReadList(r, read.sceneObjects, 12, static r =>
             {
+                r.Charge(SceneRecord);
                 var record = new SceneObjectData(r.String() ?? "");
                 record.ComponetsData = ReadTexts(r);
                 record.pos = ReadVector(r);
@@ -64,7 +84,11 @@ internal static class SaveBinaryCodec
                 record.isDetroyed = r.Bool();
                 return record;
             });
-            ReadList(r, read.objects, 2, static r => new ObjectData(r.String() ?? "") { obj = ReadValue(r, 0) });
+            ReadList(r, read.objects, 2, static r =>
+            {
+                r.Charge(SmallRecord);
+                return new ObjectData(r.String() ?? "") { obj = ReadValue(r, 0) };
+            });
             read.lastScene = r.String() ?? "";
             if (!r.AtEnd)
             {
@@ -99,6 +123,7 @@ internal static class SaveBinaryCodec
     private static void ReadList<T>(BinaryIn r, List<T> into, int minBytesEach, Func<BinaryIn, T> read)
     {
         int count = r.Count(minBytesEach);
+        r.Charge((long)Slot * count);
         into.Capacity = count;
         for (int i = 0; i < count; i++)
             into.Add(read(r));
@@ -121,6 +146,7 @@ internal static class SaveBinaryCodec
         if (tag - 1 > (ulong)r.Remaining)
             throw new InvalidDataException("state text count runs past the end of the data");
         int count = (int)(tag - 1);
+        r.Charge(ListObject + (long)Slot * count);
         var list = new List<string>(count);
         for (int i = 0; i < count; i++)
             list.Add(r.String() ?? "");
@@ -205,6 +231,8 @@ internal static class SaveBinaryCodec
         if (depth > MaxDepth)
             throw new InvalidDataException($"payload nests deeper than {MaxDepth}");
         var tag = (ValueTag)r.Byte();
+        if (tag is not (ValueTag.Null or ValueTag.False or ValueTag.True or ValueTag.String or ValueTag.Bytes or ValueTag.List or ValueTag.Map))
+            r.Charge(SmallRecord); // a boxed number or a small record
         switch (tag)
         {
             case ValueTag.Null: return null;
@@ -224,6 +252,7 @@ internal static class SaveBinaryCodec
             case ValueTag.List:
             {
                 int count = r.Count();
+                r.Charge(ListObject + (long)Slot * count);
                 var list = new List<object?>(count);
                 for (int i = 0; i < count; i++)
                     list.Add(ReadValue(r, depth + 1));
@@ -232,6 +261,7 @@ internal static class SaveBinaryCodec
             case ValueTag.Map:
             {
                 int count = r.Count(2);
+                r.Charge(MapObject + (long)MapEntry * count);
                 var map = new Dictionary<string, object?>(count, StringComparer.Ordinal);
                 for (int i = 0; i < count; i++)
                 {

@@ -4,7 +4,12 @@ using Tovo.Platform.Serialization;
 
 namespace Tovo;
 
-/// <summary>The save file's JSON encoding: the one-line text of the save record, no header.</summary>
+/// <summary>
+/// The save file's JSON encoding: the one-line text of the save record, no header. The text has no
+/// checksum (its form is fixed), so decoding accepts only what the game could have written: every
+/// member of every record present, no nulls, values of the right kind. A byte-order mark, which an
+/// editor may add, is skipped.
+/// </summary>
 internal static class SaveJsonCodec
 {
     public static byte[] Encode(SaveData data) => StateJson.WriteUtf8(data);
@@ -12,6 +17,8 @@ internal static class SaveJsonCodec
     public static bool TryDecode(ReadOnlyMemory<byte> bytes, out SaveData data, out string problem)
     {
         data = new SaveData();
+        if (bytes.Span.StartsWith("\uFEFF"u8))
+            bytes = bytes[3..];
         try
         {
             using var document = JsonDocument.Parse(bytes, JsonRules.ReaderOptions);

@@ -6,14 +6,15 @@ namespace Tovo;
 /// <summary>
 /// The save store: records by identifier in memory, mirrored by one save file. Records enter the
 /// maps in order and keep their place when replaced; the file lists them in that order.
-/// <para>The file is written atomically beside a backup ("save.sv.bak"): a failed or interrupted
-/// write leaves the previous save in place, and an undecodable save falls back to the backup.</para>
+/// <para>The file is written atomically beside a backup ("save.sv.bak"): at every instant of a save
+/// both hold a whole save, so an undecodable save falls back to the backup. A save that exists but
+/// cannot be read is never written over or deleted: it is set aside ("save.sv.unreadable-1", ...)
+/// first. See SaveManager.File.cs.</para>
 /// </summary>
-public class SaveManager : Manager
+public partial class SaveManager : Manager
 {
     public const string FileName = "save.sv";
     public const string BackupSuffix = ".bak";
-    private const long MaxFileBytes = 256L * 1024 * 1024;
 
     public SaveType saveType = SaveType.Binary;
     public string PATH = "";
@@ -35,12 +36,6 @@ public class SaveManager : Manager
 
     public string BackupPath => PATH + BackupSuffix;
 
-    /// <summary>Where the store's records came from at start-up.</summary>
-    public SaveSource LoadedFrom { get; private set; }
-
-    /// <summary>Lets a test fail the file write at a chosen step.</summary>
-    internal Action<AtomicWriteStep>? WriteFaults { get; set; }
-
     internal int StringCount => strings.Count;
 
     internal int SceneObjectCount => sceneObjects.Count;
@@ -51,6 +46,11 @@ public class SaveManager : Manager
 
     public override void Init()
     {
+        if (!Engine.Files.Available)
+        {
+            Engine.Log.Info($"Saving is off: the data folder '{Engine.Files.PersistentDataPath}' is not available.");
+            return;
+        }
         PATH = Engine.Files.PersistentDataPath + "/" + FileName;
         Engine.Log.Info($"Save file: {PATH}");
         int swept = AtomicFile.SweepStale(Engine.Files.PersistentDataPath, FileName);
@@ -59,71 +59,25 @@ public class SaveManager : Manager
         Load();
     }
 
-    /// <summary>Reads the save file (or, when it is undecodable, its backup) into the store.</summary>
-    public void Load()
+    public void PreSave() => RaiseBeforeSaving();
+
+    // One listener that throws must not keep the others from saving, nor stop a level change half-way.
+    private void RaiseBeforeSaving()
     {
-        var data = new SaveData();
-        LoadedFrom = SaveSource.None;
-        if (File.Exists(PATH))
+        var listeners = OnBeforeSaving;
+        if (listeners is null)
+            return;
+        foreach (var listener in listeners.GetInvocationList())
         {
-            if (TryReadFile(PATH, out var main, out var problem))
+            try
             {
-                data = main;
-                LoadedFrom = SaveSource.Main;
+                ((Action)listener)();
             }
-            else if (File.Exists(BackupPath) && TryReadFile(BackupPath, out var backup, out _))
+            catch (Exception error)
             {
-                data = backup;
-                LoadedFrom = SaveSource.Backup;
-                Engine.Log.Warning($"Save file '{PATH}' is unreadable ({problem}); loaded the backup instead.");
-            }
-            else
-            {
-                Engine.Log.Warning($"Save file '{PATH}' is unreadable ({problem}); starting with an empty store.");
+                Engine.Log.Error($"Save listener {listener.Target ?? listener.Method.Name} threw; its state was not refreshed: {error}");
             }
         }
-        LoadAll(data);
-    }
-
-    /// <summary>Pre-save notification, then the whole store to the file. False when the file could not be written (the previous save stays).</summary>
-    public bool Save()
-    {
-        OnBeforeSaving?.Invoke();
-        if (string.IsNullOrEmpty(PATH))
-        {
-            Engine.Log.Error("Game not saved: this save store was never started by a registry, so it has no file.");
-            return false;
-        }
-        var data = GetData();
-        byte[] bytes;
-        try
-        {
-            bytes = saveType == SaveType.Json ? SaveJsonCodec.Encode(data) : SaveBinaryCodec.Encode(data);
-        }
-        catch (SaveFormatException error)
-        {
-            Engine.Log.Error($"Game not saved: {error.Message}.");
-            return false;
-        }
-        try
-        {
-            AtomicFile.Write(PATH, bytes, BackupPath, WriteFaults);
-            return true;
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            Engine.Log.Error($"Game not saved to '{PATH}' ({error.Message}); the previous save is kept.");
-            return false;
-        }
-    }
-
-    public void PreSave() => OnBeforeSaving?.Invoke();
-
-    /// <summary>Deletes the save file and its backup (a new game must not fall back to the old save). The store in memory is kept.</summary>
-    public void CleanSave()
-    {
-        Engine.Files.Delete(PATH);
-        Engine.Files.Delete(BackupPath);
     }
 
     public string? GetString(string id, string? defaulReturn)
@@ -188,30 +142,6 @@ public class SaveManager : Manager
             lastScene = lastScene,
         };
         return data;
-    }
-
-    private bool TryReadFile(string path, out SaveData data, out string problem)
-    {
-        data = new SaveData();
-        byte[] bytes;
-        try
-        {
-            var info = new FileInfo(path);
-            if (info.Length > MaxFileBytes)
-            {
-                problem = $"{info.Length} bytes is too large for a save";
-                return false;
-            }
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            problem = error.Message;
-            return false;
-        }
-        return saveType == SaveType.Json
-            ? SaveJsonCodec.TryDecode(bytes, out data, out problem)
-            : SaveBinaryCodec.TryDecode(bytes, out data, out problem);
     }
 }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tovo.Data;
 using Tovo.Platform.Serialization;
 
@@ -19,8 +20,17 @@ public class TransformSalvable : TovoBehaviour
     {
         var data = new TransformData();
         StateJson.Overwrite(data, text);
-        Transform.Position = new System.Numerics.Vector3(data.px, data.py, data.pz);
-        Transform.EulerAnglesDegrees = new System.Numerics.Vector3(data.rx, data.ry, data.rz);
+        var position = new Vector3(data.px, data.py, data.pz);
+        var euler = new Vector3(data.rx, data.ry, data.rz);
+        if (DataManager.IsFinite(position) && DataManager.IsFinite(euler))
+        {
+            Transform.Position = position;
+            Transform.EulerAnglesDegrees = euler;
+        }
+        else
+        {
+            Engine.Log.Warning($"Saved placement of {GetComponetPath()} is not a finite number; the object keeps its own.");
+        }
         Engine.Log.Info("On Yes!!!");
     }
 }

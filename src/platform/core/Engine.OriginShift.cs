@@ -75,6 +75,7 @@ public sealed partial class Engine
         MoveRoots(offset);
 
         physics?.EndOriginShift();
+        physics?.ShiftInterpolation(offset);
         navigation?.ShiftOrigin(offset);
         Services.Get<AnimationSystem>()?.ShiftOrigin(offset);
         Services.Get<RenderWorld>()?.ShiftOrigin(offset);

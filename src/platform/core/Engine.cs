@@ -22,12 +22,14 @@ public sealed partial class Engine : IDisposable
     {
         Options = options ?? new EngineOptions();
         Folders = AppFolders.Resolve(Options);
-        Log = new DebugLog(Folders.LogFile, Options.LogToConsole);
+        Log = new DebugLog(Folders.DataAvailable ? Folders.LogFile : null, Options.LogToConsole);
         RunHeader.Write(Log, Options.Application ?? System.Reflection.Assembly.GetEntryAssembly() ?? typeof(Engine).Assembly);
-        Time = new FrameClock();
+        if (Folders.Problems.Count > 0)
+            Log.Error(string.Join(" ", Folders.Problems));
+        Time = new FrameClock(Log);
         Random = new GameRandom(Options.RandomSeed);
-        Files = new FileStore(Folders.DataFolder, Log);
-        Settings = new SettingsStore(System.IO.Path.Combine(Folders.ConfigFolder, "settings.json"), Log);
+        Files = new FileStore(Folders.DataFolder, Log) { Available = Folders.DataAvailable };
+        Settings = new SettingsStore(System.IO.Path.Combine(Folders.ConfigFolder, "settings.json"), Log, persist: Folders.ConfigAvailable);
         Objects = new ObjectRegistry(this);
         Tasks = new TaskRunner(this);
         Scenes = new SceneSystem(this);

@@ -19,7 +19,7 @@ public sealed class SystemOrder
     /// Why this order:
     /// input: devices are polled before the virtual input (and the widgets' pointer pass) merge them.
     /// animation: agents move their objects before poses, root motion and IK are computed from them.
-    /// render: brightness sets the ambient first; navigation debug lines and the UI draw list are built
+    /// render: navigation debug lines and the UI draw list are built
     /// from the settled frame (cameras moved in the late ticks); sound goes last, heard from where the
     /// listener and sources ended the frame.
     /// frame end: bake slices after the scene operations (a scene loaded this frame is read now), then
@@ -30,7 +30,7 @@ public sealed class SystemOrder
         (FrameStage.Input, [Name<InputHub>(), Name<GameInput>()]),
         (FrameStage.PhysicsStep, [Name<PhysicsWorld>()]),
         (FrameStage.Animation, [Name<NavigationSystem>(), Name<AnimationSystem>()]),
-        (FrameStage.Render, ["Tovo.BrightnessSystem", Name<NavigationSystem>(), Name<UiSystem>(), Name<AudioMixer>()]),
+        (FrameStage.Render, [Name<NavigationSystem>(), Name<UiSystem>(), Name<AudioMixer>()]),
         (FrameStage.FrameEnd, [Name<NavigationSystem>(), "Tovo.AdService"]),
     ];
 

@@ -7,7 +7,10 @@ public sealed partial class DebugLog
     /// <summary>Kept free below the cap so the closing notice fits inside it.</summary>
     private const int CapNoticeRoom = 160;
 
+    private readonly Func<string, FileMode, Stream> openStream;
     private StreamWriter? writer;
+    private long reopenAt;
+    private int missedLines;
     private long fileBytes;
     private bool capped;
     private LogLevel lastLevel;
@@ -39,11 +42,12 @@ public sealed partial class DebugLog
                     mode = FileMode.Append;
                 }
             }
-            writer = new StreamWriter(new FileStream(file, mode, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete), new UTF8Encoding(false)) { AutoFlush = true };
+            writer = new StreamWriter(openStream(file, mode), new UTF8Encoding(false)) { AutoFlush = true };
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             writer = null;
+            reopenAt = Environment.TickCount64 + RetryMilliseconds;
             if (toConsole)
                 Console.Error.WriteLine($"[log] cannot open {file}: {error.Message}");
         }
@@ -75,10 +79,47 @@ public sealed partial class DebugLog
         Emit(lastLevel, Format(lastRepeatAt, lastLevel, n == 1 ? "(last line repeated 1 more time)" : $"(last line repeated {n} more times)"));
     }
 
+    /// <summary>How long a file that could not be written is left before it is tried again.</summary>
+    internal long RetryMilliseconds { get; set; } = 1000;
+
+    private static Stream OpenStream(string file, FileMode mode)
+        => new FileStream(file, mode, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+
+    // After a failed write (a full disk, a removed folder) the file is tried again, appended to.
+    private void Reopen()
+    {
+        reopenAt = Environment.TickCount64 + RetryMilliseconds;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath!))!);
+            writer = new StreamWriter(openStream(FilePath!, FileMode.Append), new UTF8Encoding(false)) { AutoFlush = true };
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            writer = null;
+            return;
+        }
+        if (missedLines > 0)
+        {
+            int missed = missedLines;
+            missedLines = 0;
+#pragma warning disable RS0030 // wall time, as every line of the log
+            WriteToFile(Format(System.DateTime.UtcNow, LogLevel.Warning, $"{missed} log line(s) could not be written to this file."));
+#pragma warning restore RS0030
+        }
+    }
+
     private void WriteToFile(string line)
     {
-        if (writer is null || capped)
+        if (capped || FilePath is null)
             return;
+        if (writer is null && Environment.TickCount64 >= reopenAt)
+            Reopen();
+        if (writer is null)
+        {
+            missedLines++;
+            return;
+        }
         try
         {
             long size = Encoding.UTF8.GetByteCount(line) + Environment.NewLine.Length;
@@ -94,9 +135,13 @@ public sealed partial class DebugLog
             writer.WriteLine(line);
             fileBytes += size;
         }
-        catch (IOException)
+        catch (Exception error) when (error is IOException or ObjectDisposedException)
         {
-            writer = null; // disk trouble must not take the game down with it
+            // Disk trouble must not take the game down with it; the file is tried again later.
+            missedLines++;
+            try { writer?.Dispose(); } catch (IOException) { }
+            writer = null;
+            reopenAt = Environment.TickCount64 + RetryMilliseconds;
         }
     }
 

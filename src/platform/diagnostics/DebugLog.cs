@@ -4,8 +4,9 @@ namespace Tovo.Platform.Diagnostics;
 /// The diagnostic log: lines go to a file in the data folder (and the console when asked), never to
 /// the player. Each run starts a new file and keeps the last run's beside it
 /// (<see cref="PreviousFilePath"/>); the file is capped per run, and a line repeated back to back is
-/// written once and then counted. A log that cannot open its file keeps the lines in memory only. Debug lines (other
-/// libraries' raw output) go to the file only, never to the console.
+/// written once and then counted. A log that cannot open or write its file keeps the lines in memory
+/// and tries the file again at most once a second; when it opens, one line says how many lines it
+/// missed. Debug lines (other libraries' raw output) go to the file only, never to the console.
 /// </summary>
 public sealed partial class DebugLog : IDisposable
 {
@@ -21,7 +22,14 @@ public sealed partial class DebugLog : IDisposable
     /// <param name="toConsole">Echo lines to the console.</param>
     /// <param name="maxFileBytes">This run's cap on the file.</param>
     public DebugLog(string? file, bool toConsole, long maxFileBytes = DefaultMaxFileBytes)
+        : this(file, toConsole, maxFileBytes, OpenStream)
     {
+    }
+
+    /// <param name="openStream">Opens the file; a test swaps it to play a failing disk.</param>
+    internal DebugLog(string? file, bool toConsole, long maxFileBytes, Func<string, FileMode, Stream> openStream)
+    {
+        this.openStream = openStream;
         this.toConsole = toConsole;
         FilePath = file;
         MaxFileBytes = Math.Max(1024, maxFileBytes);

@@ -1,22 +1,33 @@
-using System.Runtime.InteropServices;
-
 namespace Tovo.Platform.Files;
 
 /// <summary>
-/// Writes a whole file so that a crash, a kill or a full disk mid-write never leaves a torn file where
-/// a good one was: write a temporary file beside it, flush it to disk, then swap it in.
+/// Writes a whole file so that a crash, a kill or a full disk at any instant never leaves a torn file
+/// where a good one was. With a backup path, at every instant both the file and its backup hold a
+/// complete copy (the backup the one before), and the newest complete copy is at one of them:
+/// <code>
+/// 1 Write, Flush     the new bytes go to a temporary beside the file, flushed to disk
+/// 2 LinkBackup       a second name for the current file (a hard link, or a flushed copy where the
+///                    file system has no links), as a temporary
+/// 3 ReplaceBackup    that temporary is renamed over the backup: the backup is the old backup or the current file
+/// 4 ReplaceFile      the new temporary is renamed over the file: the file is the current one or the new one
+/// 5 SyncFolder       the folder is synced so the renames survive a power cut
+/// </code>
+/// Renames within a folder are atomic, so a kill between any two steps leaves only whole files and,
+/// at worst, a temporary that <see cref="SweepStale"/> removes at the next start. Temporaries carry
+/// the writer's process id, so a second running copy of the game never sweeps a write in progress.
 /// </summary>
 public static partial class AtomicFile
 {
     public const string TempSuffix = ".tmp";
 
     /// <summary>Replaces <paramref name="path"/> with <paramref name="bytes"/>; keeps the old file as <paramref name="backupPath"/> when given.</summary>
-    /// <param name="beforeStep">Called before each step; a test throws from it to play a failure at that step.</param>
+    /// <param name="beforeStep">Called before each step; a test throws from it to play a failure at that step, or copies the folder to see what a kill there would leave.</param>
     public static void Write(string path, ReadOnlySpan<byte> bytes, string? backupPath = null, Action<AtomicWriteStep>? beforeStep = null)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(folder);
-        var temp = Path.Combine(folder, $"{Path.GetFileName(path)}.{Guid.NewGuid():N}{TempSuffix}");
+        var temp = TempPathFor(path);
+        string? backupTemp = null;
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -26,28 +37,37 @@ public static partial class AtomicFile
                 beforeStep?.Invoke(AtomicWriteStep.Flush);
                 stream.Flush(flushToDisk: true);
             }
-            beforeStep?.Invoke(AtomicWriteStep.Replace);
-            Swap(temp, path, backupPath);
+            if (backupPath is not null && File.Exists(path))
+            {
+                backupTemp = TempPathFor(backupPath);
+                beforeStep?.Invoke(AtomicWriteStep.LinkBackup);
+                LinkOrCopy(path, backupTemp);
+                beforeStep?.Invoke(AtomicWriteStep.ReplaceBackup);
+                Rename(backupTemp, backupPath);
+                backupTemp = null;
+            }
+            beforeStep?.Invoke(AtomicWriteStep.ReplaceFile);
+            Rename(temp, path);
+            beforeStep?.Invoke(AtomicWriteStep.SyncFolder);
             SyncFolder(folder);
         }
         catch
         {
             TryDelete(temp);
+            if (backupTemp is not null)
+                TryDelete(backupTemp);
             throw;
         }
     }
 
     // On Windows an indexer or antivirus may hold the fresh file for a moment: retry a few times.
-    private static void Swap(string temp, string path, string? backupPath)
+    private static void Rename(string from, string to)
     {
         for (int attempt = 1; ; attempt++)
         {
             try
             {
-                if (File.Exists(path))
-                    File.Replace(temp, path, backupPath, ignoreMetadataErrors: true);
-                else
-                    File.Move(temp, path);
+                File.Move(from, to, overwrite: true);
                 return;
             }
             catch (IOException) when (OperatingSystem.IsWindows() && attempt < 5)
@@ -60,15 +80,14 @@ public static partial class AtomicFile
         }
     }
 
-    /// <summary>Removes temporary files left by writes that were interrupted.</summary>
-    public static int SweepStale(string folder, string fileName)
+    private static void LinkOrCopy(string existing, string newName)
     {
-        if (!Directory.Exists(folder))
-            return 0;
-        int removed = 0;
-        foreach (var stale in Directory.EnumerateFiles(folder, fileName + ".*" + TempSuffix))
-            if (TryDelete(stale)) removed++;
-        return removed;
+        if (TryHardLink(existing, newName))
+            return;
+        using var source = new FileStream(existing, FileMode.Open, FileAccess.Read, FileShare.Read);
+        using var copy = new FileStream(newName, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        source.CopyTo(copy);
+        copy.Flush(flushToDisk: true);
     }
 
     private static bool TryDelete(string file)
@@ -83,40 +102,15 @@ public static partial class AtomicFile
             return false;
         }
     }
-
-    // A rename is durable only once its folder is synced; .NET cannot open a folder, so ask libc.
-    // Best effort: a failure here leaves the file written, only its durability across a power cut less sure.
-    private static void SyncFolder(string folder)
-    {
-        if (!(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS()))
-            return;
-        try
-        {
-            int fd = open(folder, 0);
-            if (fd < 0)
-                return;
-            fsync(fd);
-            close(fd);
-        }
-        catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
-        {
-        }
-    }
-
-    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int open(string path, int flags);
-
-    [LibraryImport("libc", EntryPoint = "fsync")]
-    private static partial int fsync(int fd);
-
-    [LibraryImport("libc", EntryPoint = "close")]
-    private static partial int close(int fd);
 }
 
-/// <summary>The steps of <see cref="AtomicFile.Write"/>, in order.</summary>
+/// <summary>The steps of <see cref="AtomicFile.Write"/>, in order; the backup steps run only when there is a file to keep.</summary>
 public enum AtomicWriteStep
 {
     Write,
     Flush,
-    Replace,
+    LinkBackup,
+    ReplaceBackup,
+    ReplaceFile,
+    SyncFolder,
 }

@@ -13,6 +13,9 @@ public sealed class FileStore
         this.log = log;
     }
 
+    /// <summary>False when the data folder could not be created: nothing is read from or written to it.</summary>
+    public bool Available { get; init; } = true;
+
     /// <summary>The per-user folder for saves and other game data (no trailing separator).</summary>
     public string PersistentDataPath { get; }
 

@@ -22,6 +22,9 @@ public abstract class Collider : Component
     internal int RegistryIndex = -1;
     internal readonly List<RigidBodyShape> Shapes = new();
 
+    /// <summary>Colliders this one passes through (<see cref="PhysicsWorld.IgnoreCollision"/>); null while none.</summary>
+    internal List<Collider>? IgnoredColliders;
+
     /// <summary>Read by the contact filter while the world steps.</summary>
     internal volatile bool TriggerInWorld;
     internal volatile int LayerInWorld;
@@ -74,6 +77,15 @@ public abstract class Collider : Component
         if (layerHandler is not null)
             Object.LayerChanged -= layerHandler;
         World?.RemoveCollider(this);
+    }
+
+    protected sealed override void OnDestroyed()
+    {
+        if (IgnoredColliders is not { } partners)
+            return;
+        for (int i = 0; i < partners.Count; i++)
+            partners[i].IgnoredColliders?.Remove(this);
+        partners.Clear();
     }
 
     /// <summary>Call after changing a size so the shape is rebuilt.</summary>

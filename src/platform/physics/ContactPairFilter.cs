@@ -4,7 +4,8 @@ namespace Tovo.Platform.Physics;
 
 /// <summary>
 /// The broad-phase rule: triggers never make contacts (they are found by the per-step overlap pass
-/// instead), and solid pairs collide only when the layer matrix says so.
+/// instead), and solid pairs collide only when the layer matrix says so and they are not ignored
+/// (<see cref="CollisionIgnores"/>).
 /// Reads only; safe on worker threads while the world steps.
 /// </summary>
 internal sealed class ContactPairFilter(LayerCollisionMatrix matrix) : IBroadPhaseFilter
@@ -17,6 +18,6 @@ internal sealed class ContactPairFilter(LayerCollisionMatrix matrix) : IBroadPha
         var cb = b.Owner;
         if (ca.TriggerInWorld || cb.TriggerInWorld)
             return false;
-        return matrix.Collide(ca.LayerInWorld, cb.LayerInWorld);
+        return matrix.Collide(ca.LayerInWorld, cb.LayerInWorld) && !CollisionIgnores.Ignored(ca, cb);
     }
 }

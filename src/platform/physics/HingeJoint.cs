@@ -1,20 +1,18 @@
 using System.Numerics;
+using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
-using Tovo.Platform.Objects;
 using JitterHinge = Jitter2.Dynamics.Constraints.HingeJoint;
 
 namespace Tovo.Platform.Physics;
 
 /// <summary>
 /// Lets the <see cref="Rigidbody"/> on this object turn about one axis, relative to the world or to
-/// <see cref="ConnectedBody"/>. <see cref="Anchor"/> and <see cref="Axis"/> are in this object's local space;
-/// angles count from the pose the joint was made in (positive turns right-handed about the axis).
-/// The joint is made when both bodies are in the world, before the next step.
+/// <see cref="PhysicsJoint.ConnectedBody"/>. <see cref="PhysicsJoint.Anchor"/> and <see cref="Axis"/> are in
+/// this object's local space; angles count from the rest pose (see <see cref="PhysicsJoint"/>), positive
+/// turning right-handed about the axis. Pivot, axis and limits are hard.
 /// </summary>
-public sealed class HingeJoint : Component
+public sealed class HingeJoint : PhysicsJoint
 {
-    private Rigidbody? connectedBody;
-    private Vector3 anchor;
     private Vector3 axis = Vector3.UnitY;
     private bool useLimits;
     private HingeLimits limits = new(-90f, 90f);
@@ -22,25 +20,7 @@ public sealed class HingeJoint : Component
     private HingeSpring spring = new(0f, 0f, 0f);
     private Vector3 axisInBody2 = Vector3.UnitY;
 
-    internal PhysicsWorld? World;
     internal JitterHinge? Joint;
-    internal Rigidbody? BuiltBody;
-    internal Rigidbody? BuiltConnected;
-    internal bool NeedsBuild = true;
-    internal bool WarnedNoBody;
-
-    /// <summary>The other body; null hinges to the world.</summary>
-    public Rigidbody? ConnectedBody
-    {
-        get => connectedBody;
-        set { if (connectedBody != value) { connectedBody = value; Rebuild(); } }
-    }
-
-    public Vector3 Anchor
-    {
-        get => anchor;
-        set { if (anchor != value) { anchor = value; Rebuild(); } }
-    }
 
     public Vector3 Axis
     {
@@ -78,76 +58,37 @@ public sealed class HingeJoint : Component
         set { spring = value; WakeBodies(); }
     }
 
-    /// <summary>Current angle in degrees from the pose the joint was made in; 0 before it exists.</summary>
+    /// <summary>Current angle in degrees from the rest pose; 0 before the joint exists.</summary>
     public float Angle => Joint is { } j ? j.HingeAngle.Angle.Degree : 0f;
 
     /// <summary>Relative turning speed about the axis, degrees per second.</summary>
     public float Velocity => Joint is { } j ? RelativeSpeed(j) * (180f / MathF.PI) : 0f;
 
-    protected override void OnEnabled()
+    private protected override void BuildConstraints(PhysicsWorld world, RigidBody body1, RigidBody body2, Quaternion restOrientation, Vector3 pivot)
     {
-        World = PhysicsWorld.For(Engine);
-        World.AddJoint(this);
-    }
-
-    protected override void OnDisabled() => World?.RemoveJoint(this);
-
-    private void Rebuild()
-    {
-        NeedsBuild = true;
-        World?.MarkStructureDirty();
-    }
-
-    /// <summary>Makes the Jitter joint; false when a body is missing.</summary>
-    internal bool TryBuild(PhysicsWorld world)
-    {
-        NeedsBuild = false;
-        var own = Object.GetComponent<Rigidbody>();
-        if (own?.Body is not { } body2)
-        {
-            if (!WarnedNoBody)
-                Engine.Log.Warning($"Hinge joint on '{Object.Name}' needs an enabled Rigidbody on the same object.");
-            WarnedNoBody = true;
-            return false;
-        }
-        var body1 = world.Jitter.NullBody;
-        if (connectedBody.IsAlive())
-        {
-            if (connectedBody.Body is not { } other)
-                return false;
-            body1 = other;
-        }
-        var worldAnchor = Transform.TransformPoint(anchor);
-        var worldAxis = Vector3.Normalize(Transform.TransformDirection(axis));
-        Joint = new JitterHinge(world.Jitter, body1, body2, worldAnchor, worldAxis, CurrentLimit(), JointDrive.None);
+        axisInBody2 = Vector3.Normalize(axis);
+        var worldAxis = Vector3.Transform(axisInBody2, restOrientation);
+        Joint = new JitterHinge(world.Jitter, body1, body2, pivot, worldAxis, CurrentLimit(), JointDrive.None);
         // Soft limits let a door swing well past them under a push; keep them hard.
         Joint.HingeAngle.LimitSoftness = 0f;
         Joint.HingeAngle.Softness = 0f;
         Joint.BallSocket.Softness = 0f;
-        axisInBody2 = Vector3.Transform(worldAxis, Quaternion.Conjugate((Quaternion)body2.Orientation));
-        BuiltBody = own;
-        BuiltConnected = connectedBody.IsAlive() ? connectedBody : null;
-        return true;
     }
 
-    /// <summary>A hinge to the world keeps its pivot in world space; an origin shift moves it with everything else.</summary>
-    internal void ShiftWorldAnchor(Vector3 offset)
+    private protected override void SetPivots(Vector3 onBody1, Vector3 onBody2)
     {
-        if (Joint is { } j && j.Body1 == World?.Jitter.NullBody)
-            j.BallSocket.Anchor1 = (Vector3)j.BallSocket.Anchor1 + offset;
+        Joint!.BallSocket.Anchor1 = onBody1;
+        Joint.BallSocket.Anchor2 = onBody2;
     }
 
-    /// <summary>Takes the joint out of the world; the world calls it before removing either body.</summary>
-    internal void Drop()
+    private protected override void RemoveConstraints()
     {
         Joint?.Remove();
         Joint = null;
-        BuiltBody = null;
-        BuiltConnected = null;
     }
 
     /// <summary>Spring torque for this step, acting one step later like every force.</summary>
-    internal void ApplySpring()
+    internal override void BeforeStep()
     {
         if (!useSpring || Joint is not { } j)
             return;
@@ -160,13 +101,12 @@ public sealed class HingeJoint : Component
         if (torque == 0f || !float.IsFinite(torque))
             return;
         var t = worldAxis * torque;
-        if (b2.MotionType == Jitter2.Dynamics.MotionType.Dynamic)
+        if (b2.MotionType == MotionType.Dynamic)
             b2.Torque = (Vector3)b2.Torque + t;
         var b1 = j.Body1;
-        if (b1 != World!.Jitter.NullBody && b1.MotionType == Jitter2.Dynamics.MotionType.Dynamic)
+        if (b1 != World!.Jitter.NullBody && b1.MotionType == MotionType.Dynamic)
             b1.Torque = (Vector3)b1.Torque - t;
     }
-
 
     private float RelativeSpeed(JitterHinge j)
     {
@@ -192,15 +132,6 @@ public sealed class HingeJoint : Component
             j.HingeAngle.Limit = CurrentLimit();
             WakeBodies();
         }
-    }
-
-    private void WakeBodies()
-    {
-        if (Joint is not { } j)
-            return;
-        j.Body2.SetActivationState(true);
-        if (j.Body1 != World!.Jitter.NullBody)
-            j.Body1.SetActivationState(true);
     }
 
     private static float WrapAngle(float radians)

@@ -13,7 +13,7 @@ public sealed partial class PhysicsWorld
     private readonly List<BodyProxy> bodies = new();
     private readonly List<BodyProxy> statics = new();
     private readonly List<BodyProxy> dirtyProxies = new();
-    private readonly List<HingeJoint> joints = new();
+    private readonly List<PhysicsJoint> joints = new();
     private readonly List<Collider> colliderScratch = new();
     private readonly List<RigidBodyShape> solidScratch = new();
     private readonly List<RigidBodyShape> preservedScratch = new();
@@ -88,6 +88,7 @@ public sealed partial class PhysicsWorld
         rb.ForgetPendingStep();
         rb.ApplyTo(body, engine.Time.FixedDeltaTime);
         InsertByDepth(proxy);
+        TrackBodyFrame(proxy);
         MarkProxyDirty(proxy);
 
         // Colliders below this object now belong to it (or to a body nested deeper).
@@ -118,6 +119,7 @@ public sealed partial class PhysicsWorld
             Jitter.Remove(proxy.Body);
         proxy.Removed = true;
         bodies.Remove(proxy);
+        ForgetBodyFrame(proxy);
         rb.Proxy = null;
         rb.World = null;
         structureDirty = true;
@@ -131,9 +133,13 @@ public sealed partial class PhysicsWorld
         rb.ApplyTo(proxy.Body, engine.Time.FixedDeltaTime);
         proxy.SyncedVersion = proxy.Frame.Version;
         MarkProxyDirty(proxy); // mass, and meshes allowed only when kinematic
+        // Turned dynamic, the body needs its mass now: an impulse in the same frame must not meet the
+        // unit-density mass Jitter gives a kinematic body's shapes.
+        if (!rb.IsKinematic)
+            Rebuild(proxy);
     }
 
-    internal void AddJoint(HingeJoint joint)
+    internal void AddJoint(PhysicsJoint joint)
     {
         if (!joints.Contains(joint))
             joints.Add(joint);
@@ -141,7 +147,7 @@ public sealed partial class PhysicsWorld
         structureDirty = true;
     }
 
-    internal void RemoveJoint(HingeJoint joint)
+    internal void RemoveJoint(PhysicsJoint joint)
     {
         if (!Disposed)
             joint.Drop();
@@ -172,7 +178,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < joints.Count; i++)
         {
             var j = joints[i];
-            if (j.Joint is null || j.NeedsBuild)
+            if (j.BuiltBody is null || j.NeedsBuild)
             {
                 j.Drop();
                 j.TryBuild(this);
@@ -276,8 +282,29 @@ public sealed partial class PhysicsWorld
             {
                 j.Drop();
                 j.NeedsBuild = true;
+                structureDirty = true;
             }
         }
+    }
+
+    /// <summary>Volume-weighted centre, in the frame's space, of the body's solid colliders (or of its triggers).</summary>
+    private static bool TryCentreOfVolume(BodyProxy p, Vector3 framePos, Quaternion inverse, bool triggers, out Vector3 centre)
+    {
+        float total = 0f;
+        var sum = Vector3.Zero;
+        foreach (var c in p.Colliders)
+        {
+            if (c.IsTrigger != triggers || c is MeshCollider)
+                continue;
+            float volume = c.Volume(c.Transform.LossyScale);
+            if (!(volume > 0f))
+                continue;
+            var local = Vector3.Transform(c.Transform.TransformPoint(c.Center) - framePos, inverse);
+            sum += local * volume;
+            total += volume;
+        }
+        centre = total > 0f ? sum / total : Vector3.Zero;
+        return total > 0f;
     }
 
     /// <summary>Recreates a body's shapes from its colliders, recentred on the centre of mass.</summary>
@@ -294,24 +321,14 @@ public sealed partial class PhysicsWorld
         bool dynamic = owner is { IsKinematic: false };
 
         var com = Vector3.Zero;
-        if (owner is not null)
-        {
-            float total = 0f;
-            var sum = Vector3.Zero;
-            foreach (var c in p.Colliders)
-            {
-                if (c.IsTrigger || c is MeshCollider)
-                    continue;
-                float volume = c.Volume(c.Transform.LossyScale);
-                if (!(volume > 0f))
-                    continue;
-                var local = Vector3.Transform(c.Transform.TransformPoint(c.Center) - framePos, inverse);
-                sum += local * volume;
-                total += volume;
-            }
-            if (total > 0f)
-                com = sum / total;
-        }
+        // A body of triggers only (an animated limb's hit volume) centres on them, so the centre does not
+        // jump, and its joints need no remaking, when they turn solid.
+        if (owner is not null && !TryCentreOfVolume(p, framePos, inverse, triggers: false, out com))
+            TryCentreOfVolume(p, framePos, inverse, triggers: true, out com);
+        // Joint pivots are held relative to the body's origin, the centre of mass: remake them when it moves
+        // (a limb's colliders turning solid as a ragdoll takes over).
+        if (owner is not null && Vector3.DistanceSquared(p.CenterOfMass, com) > 1e-12f)
+            DropJointsOf(owner);
         p.CenterOfMass = com;
 
         var target = p.BodyPositionFor(framePos, frameRot);

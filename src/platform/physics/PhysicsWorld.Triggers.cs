@@ -13,6 +13,7 @@ public sealed partial class PhysicsWorld
     private List<TriggerPair> currentList = new();
     private List<TriggerPair> previousList = new();
     private bool triggersDirty;
+    private static readonly Comparison<TriggerPair> byKey = static (a, b) => a.Key.CompareTo(b.Key);
 
     private readonly record struct TriggerPair(Collider Trigger, Collider Other)
     {
@@ -23,8 +24,10 @@ public sealed partial class PhysicsWorld
     /// The overlap pass after each step. Jitter has no trigger flag: triggers are kept out of contacts by
     /// the pair filter and found here with exact overlap tests, which also sees sleeping, static and
     /// kinematic partners. A pair counts when at least one side is a trigger, the two are not on the same
-    /// body, at least one has a <see cref="Rigidbody"/>, and their layers collide. A pair that is gone —
-    /// apart, disabled or destroyed — is reported as an exit in the next pass.
+    /// body, at least one has a <see cref="Rigidbody"/>, their layers collide and the pair is not ignored.
+    /// A pair that is gone — apart, disabled or destroyed — is reported as an exit in the next pass. Exits
+    /// come first, then enters and stays, each sorted by (trigger id, other id): ids follow the order
+    /// colliders were first enabled.
     /// </summary>
     private void RunTriggers()
     {
@@ -56,7 +59,7 @@ public sealed partial class PhysicsWorld
                     // Two triggers: the pass of the lower id reports the pair, once.
                     if (other.TriggerInWorld && other.Id < trigger.Id)
                         continue;
-                    if (!Layers.Collide(trigger.LayerInWorld, other.LayerInWorld))
+                    if (!Layers.Collide(trigger.LayerInWorld, other.LayerInWorld) || CollisionIgnores.Ignored(trigger, other))
                         continue;
                     var pair = new TriggerPair(trigger, other);
                     long key = pair.Key;
@@ -68,6 +71,9 @@ public sealed partial class PhysicsWorld
             }
         }
         candidates.Clear();
+        // The tree hands out candidates in an order that depends on how it was rebuilt, which differs
+        // when the step ran on worker threads: deliver by collider ids so every run hears the same sequence.
+        currentList.Sort(byKey);
 
         for (int i = 0; i < previousList.Count; i++)
         {

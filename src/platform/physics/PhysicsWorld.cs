@@ -9,7 +9,7 @@ namespace Tovo.Platform.Physics;
 /// (<see cref="Install"/>; colliders and bodies install it on demand). It runs in
 /// <see cref="FrameStage.PhysicsStep"/>, once per fixed step after that step's physics ticks:
 /// structural changes → kinematic and moved static poses pushed in → hinge springs → world step →
-/// dynamic poses written back → trigger enter/stay/exit delivered.
+/// dynamic poses written back (and kept for drawing between steps) → trigger enter/stay/exit delivered.
 /// Main thread only; queries see the poses of the last step plus any colliders added or changed since.
 /// </summary>
 public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
@@ -28,7 +28,8 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         // Same inputs, same poses: replays, soak runs and tests depend on it.
         Jitter.SolveMode = SolveMode.Deterministic;
         // At 50 Hz one substep lets heavy bodies crush light ones and stacks drift.
-        Jitter.SubstepCount = 2;
+        // Four: jointed ragdolls hold their pivots through hard landings; two let them open by 3 cm.
+        Jitter.SubstepCount = 4;
         Layers.Changed += OnLayerMatrixChanged;
         rayPre = RayPre;
         rayPostNearest = RayPostNearest;
@@ -109,10 +110,12 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
             return;
         SyncStructure();
         PushPoses(dt);
+        HoldOnSlopes();
         ApplyJointSprings();
         Jitter.Step(dt, multiThreaded);
         StepCount++;
         WriteBack();
+        RecordPoses();
         RunTriggers();
     }
 

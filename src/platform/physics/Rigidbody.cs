@@ -12,7 +12,7 @@ namespace Tovo.Platform.Physics;
 /// code teleports it. A kinematic body follows its transform (animation, scripts) and pushes dynamic
 /// bodies as it goes. Settings may be changed at any time.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed partial class Rigidbody : Component
 {
     private bool isKinematic;
     private bool useGravity = true;
@@ -22,6 +22,7 @@ public sealed class Rigidbody : Component
     private float friction = 0.2f;
     private float bounciness;
     private float sleepThreshold = 0.1f;
+    private float slopeLimit = 45f;
     private AxisMask freezeRotation;
     private AxisMask freezePosition;
     private Vector3 pendingVelocity;
@@ -29,8 +30,14 @@ public sealed class Rigidbody : Component
     private Action<Arbiter>? frictionlessHandler;
     private float appliedStep = -1f;
 
+    private bool ignoreOwnHierarchy;
+    private bool continuousCollision;
+
     internal PhysicsWorld? World;
     internal BodyProxy? Proxy;
+
+    /// <summary>Bodies held to this one by joints that ignore their connected body; null while none.</summary>
+    internal List<Rigidbody>? JoinedBodies;
 
     /// <summary>Follows its transform instead of being simulated; ignores forces and impulses.</summary>
     public bool IsKinematic
@@ -111,6 +118,43 @@ public sealed class Rigidbody : Component
     {
         get => freezeRotation;
         set { freezeRotation = value & AxisMask.All; ApplyAllowedMotion(); }
+    }
+
+    /// <summary>
+    /// For an upright body (<see cref="FreezeRotation"/> = all axes, a character capsule): ground no steeper
+    /// than this many degrees holds it against gravity, so it stands still on a slope when nothing moves it
+    /// and still walks when its velocity is set. On steeper ground it slides. 0 turns the hold off.
+    /// </summary>
+    public float SlopeLimit
+    {
+        get => slopeLimit;
+        set => slopeLimit = float.IsFinite(value) ? Math.Clamp(value, 0f, 90f) : 0f;
+    }
+
+    /// <summary>
+    /// This body's colliders make no contacts and no trigger calls with the colliders on objects below it,
+    /// whatever body those belong to: a character's capsule and its own limb volumes.
+    /// </summary>
+    public bool IgnoreOwnHierarchy
+    {
+        get => ignoreOwnHierarchy;
+        set
+        {
+            if (ignoreOwnHierarchy == value) return;
+            ignoreOwnHierarchy = value;
+            World?.HierarchyRuleChanged(this);
+        }
+    }
+
+    /// <summary>
+    /// Sweeps the body's motion over each step while it moves fast, so it meets what lies in its path (a
+    /// ragdoll's thin limbs hitting the floor) instead of sinking into it or skipping it. Slow bodies are
+    /// not swept, so they can still fall asleep. Costs extra work per step; off by default.
+    /// </summary>
+    public bool ContinuousCollision
+    {
+        get => continuousCollision;
+        set => continuousCollision = value;
     }
 
     /// <summary>World axes the body may not move along.</summary>

@@ -6,14 +6,37 @@ namespace Tovo.Platform.Serialization;
 /// <summary>
 /// Reads what <see cref="BinaryOut"/> wrote. Every read is bounds-checked: a short, overlong or
 /// malformed value throws <see cref="InvalidDataException"/>, never reads past the payload.
+/// <para>With a memory budget, the managed memory the decoded values will take is counted as they
+/// are read (texts here, records and slots by the decoder through <see cref="Charge"/>), and the
+/// data is refused once the count passes the budget: a few bytes of input can ask for a record of
+/// dozens of bytes, so a small file must not be able to ask for a huge graph.</para>
 /// </summary>
 public sealed class BinaryIn
 {
+    /// <summary>What a string object costs beyond its characters (header, length, terminator, rounding).</summary>
+    public const int StringOverhead = 24;
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
     private readonly ReadOnlyMemory<byte> data;
+    private readonly long memoryBudget;
+    private long charged;
     private int position;
 
-    public BinaryIn(ReadOnlyMemory<byte> data) => this.data = data;
+    public BinaryIn(ReadOnlyMemory<byte> data, long memoryBudget = long.MaxValue)
+    {
+        this.data = data;
+        this.memoryBudget = memoryBudget;
+    }
+
+    /// <summary>Managed bytes counted so far against the budget.</summary>
+    public long Charged => charged;
+
+    /// <summary>Counts <paramref name="bytes"/> of managed memory the decoder is about to create.</summary>
+    public void Charge(long bytes)
+    {
+        charged += bytes;
+        if (charged > memoryBudget)
+            throw new InvalidDataException($"the data describes more than the {memoryBudget} bytes of records a file of {data.Length} bytes may hold");
+    }
 
     public int Remaining => data.Length - position;
 
@@ -83,6 +106,8 @@ public sealed class BinaryIn
         if (tag == 0)
             return null;
         int count = Length(tag - 1);
+        if (count > 0)
+            Charge(StringOverhead + 2L * count); // at most one UTF-16 unit per UTF-8 byte
         var text = StrictUtf8.GetString(data.Span.Slice(position, count));
         position += count;
         return text;
@@ -91,6 +116,7 @@ public sealed class BinaryIn
     public byte[] Bytes()
     {
         int count = Length(VarUInt());
+        Charge(StringOverhead + count);
         var bytes = data.Span.Slice(position, count).ToArray();
         position += count;
         return bytes;

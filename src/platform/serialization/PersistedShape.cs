@@ -14,6 +14,9 @@ internal enum ValueKind
     Bool,
     Int32,
     Int64,
+    /// <summary>byte, sbyte, short, ushort, uint and char (as its UTF-16 code): a JSON number in the type's range.</summary>
+    SmallInteger,
+    UInt64,
     Single,
     Double,
     String,
@@ -35,6 +38,7 @@ internal sealed class PersistedMember
         Field = field;
         Name = field.Name;
         Shape = shape;
+        IsReadOnly = field.IsInitOnly;
         (Get, Set) = Accessors(field);
     }
 
@@ -43,6 +47,9 @@ internal sealed class PersistedMember
     public string Name { get; }
 
     public PersistedShape Shape { get; }
+
+    /// <summary>A readonly field is written but never overwritten by a read.</summary>
+    public bool IsReadOnly { get; }
 
     public Func<object, object?> Get { get; }
 
@@ -93,6 +100,16 @@ internal sealed class PersistedShape
     public PersistedShape? Element { get; private set; }
 
     public bool IsValueType => Type.IsValueType;
+
+    /// <summary>Range of <see cref="ValueKind.SmallInteger"/> values.</summary>
+    public long MinValue { get; private set; }
+
+    public long MaxValue { get; private set; }
+
+    /// <summary>For enums: every defined value, or-ed together when the enum is a set of flags.</summary>
+    public bool IsFlags { get; private set; }
+
+    public long DefinedFlags { get; private set; }
 
     public bool CanCreate => Type.IsValueType || constructor is not null;
 
@@ -171,6 +188,14 @@ internal sealed class PersistedShape
         pending[type] = shape;
         switch (kind)
         {
+            case ValueKind.SmallInteger:
+                (shape.MinValue, shape.MaxValue) = IntegerRange(type);
+                break;
+            case ValueKind.Enum:
+                shape.IsFlags = type.IsDefined(typeof(FlagsAttribute), inherit: false);
+                foreach (var defined in Enum.GetValuesAsUnderlyingType(type))
+                    shape.DefinedFlags |= EnumBits(defined);
+                break;
             case ValueKind.List:
                 shape.Element = Resolve(type.GetGenericArguments()[0], pending);
                 break;
@@ -226,6 +251,10 @@ internal sealed class PersistedShape
         if (type == typeof(bool)) return ValueKind.Bool;
         if (type == typeof(int)) return ValueKind.Int32;
         if (type == typeof(long)) return ValueKind.Int64;
+        if (type == typeof(ulong)) return ValueKind.UInt64;
+        if (type == typeof(byte) || type == typeof(sbyte) || type == typeof(short) || type == typeof(ushort)
+            || type == typeof(uint) || type == typeof(char))
+            return ValueKind.SmallInteger;
         if (type == typeof(float)) return ValueKind.Single;
         if (type == typeof(double)) return ValueKind.Double;
         if (type == typeof(string)) return ValueKind.String;
@@ -242,6 +271,24 @@ internal sealed class PersistedShape
         if (!IsPlainRecord(type))
             return ValueKind.Skip;
         return ValueKind.Record;
+    }
+
+    /// <summary>An enum value's bits as a long (a ulong enum above long's range wraps, as its JSON number does).</summary>
+    public static long EnumBits(object value) => value switch
+    {
+        ulong u => unchecked((long)u),
+        Enum e when Enum.GetUnderlyingType(e.GetType()) == typeof(ulong) => unchecked((long)Convert.ToUInt64(e, System.Globalization.CultureInfo.InvariantCulture)),
+        _ => Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture),
+    };
+
+    private static (long, long) IntegerRange(Type type)
+    {
+        if (type == typeof(byte)) return (byte.MinValue, byte.MaxValue);
+        if (type == typeof(sbyte)) return (sbyte.MinValue, sbyte.MaxValue);
+        if (type == typeof(short)) return (short.MinValue, short.MaxValue);
+        if (type == typeof(ushort)) return (ushort.MinValue, ushort.MaxValue);
+        if (type == typeof(char)) return (char.MinValue, char.MaxValue);
+        return (uint.MinValue, uint.MaxValue);
     }
 
     /// <summary>References to live engine objects, shared assets, callbacks and library types are not values.</summary>

@@ -14,7 +14,12 @@ namespace Tovo.Platform.Serialization;
 /// vectors and quaternions as objects "x", "y", "z"(, "w"). References to engine objects, shared
 /// assets, callbacks and members typed <see cref="object"/> are not values and are never written.
 /// <para>Reading overwrites only the members present in the text and ignores unknown ones. Nested
-/// records present in the text are overwritten in place when the field already holds one.</para>
+/// records present in the text are overwritten in place when the field already holds one. Readonly
+/// fields are never overwritten; enums take only defined values; vectors and quaternions only finite
+/// numbers (a NaN position would stay NaN for ever).</para>
+/// <para>A record that holds itself, directly or further down, is written once: the inner reference
+/// (and an empty slot of a type already being written) is written as null, and so is anything nested
+/// deeper than the reader would accept.</para>
 /// </summary>
 public static class StateJson
 {
@@ -27,7 +32,24 @@ public static class StateJson
 
     /// <summary>Writes <paramref name="value"/> as one JSON object into an open writer.</summary>
     public static void Write(Utf8JsonWriter writer, object value)
-        => WriteRecord(writer, value, PersistedShape.ForRoot(value.GetType()));
+    {
+        var path = writePath ??= new List<object>();
+        int depth = path.Count;
+        try
+        {
+            WriteRecord(writer, value, PersistedShape.ForRoot(value.GetType()));
+        }
+        finally
+        {
+            path.RemoveRange(depth, path.Count - depth);
+        }
+    }
+
+    // The records being written, outermost first: how a record that holds itself is noticed.
+    [ThreadStatic] private static List<object>? writePath;
+
+    // Leaves room under the reader's depth limit for the lists and vectors inside the last record.
+    private const int MaxRecordDepth = 24;
 
     private static ReadOnlySpan<byte> WriteUtf8Span(object value)
     {
@@ -40,8 +62,10 @@ public static class StateJson
 
     /// <summary>
     /// Overwrites the fields of <paramref name="target"/> named in <paramref name="text"/>. A member
-    /// whose value does not fit its field is skipped (and counted) unless <paramref name="strict"/>,
-    /// which refuses the whole text; a text that is not a JSON object changes nothing.
+    /// whose value does not fit its field is skipped (and counted) unless <paramref name="strict"/>;
+    /// a text that is not a JSON object changes nothing. Strict reading is for files the game wrote
+    /// whole: it refuses the text on the first member that does not fit, on a null anywhere, and on
+    /// any member of a record that is missing (the writer always writes every one).
     /// </summary>
     public static StateJsonResult Overwrite(object target, string text, bool strict = false)
     {
@@ -94,8 +118,10 @@ public static class StateJson
 
     private static void WriteRecord(Utf8JsonWriter writer, object value, PersistedShape shape)
     {
+        var path = writePath!;
         (value as ISerializationCallbacks)?.OnBeforeWrite();
         writer.WriteStartObject();
+        path.Add(value);
         var members = shape.Members;
         for (int i = 0; i < members.Length; i++)
         {
@@ -103,7 +129,19 @@ public static class StateJson
             writer.WritePropertyName(m.Name);
             WriteValue(writer, m.Get(value), m.Shape);
         }
+        path.RemoveAt(path.Count - 1);
         writer.WriteEndObject();
+    }
+
+    private static bool OnWritePath(object? value, Type type)
+    {
+        var path = writePath!;
+        if (path.Count >= MaxRecordDepth)
+            return true;
+        for (int i = 0; i < path.Count; i++)
+            if (value is null ? path[i].GetType() == type : ReferenceEquals(path[i], value))
+                return true;
+        return false;
     }
 
     private static void WriteValue(Utf8JsonWriter writer, object? value, PersistedShape shape)
@@ -113,10 +151,12 @@ public static class StateJson
             case ValueKind.Bool: writer.WriteBooleanValue((bool)value!); break;
             case ValueKind.Int32: writer.WriteNumberValue((int)value!); break;
             case ValueKind.Int64: writer.WriteNumberValue((long)value!); break;
+            case ValueKind.SmallInteger: writer.WriteNumberValue(Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture)); break;
+            case ValueKind.UInt64: writer.WriteNumberValue((ulong)value!); break;
             case ValueKind.Single: JsonRules.WriteSingle(writer, (float)value!); break;
             case ValueKind.Double: JsonRules.WriteDouble(writer, (double)value!); break;
             case ValueKind.String: JsonRules.WriteText(writer, (string?)value); break;
-            case ValueKind.Enum: writer.WriteNumberValue(Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture)); break;
+            case ValueKind.Enum: writer.WriteNumberValue(PersistedShape.EnumBits(value!)); break;
             case ValueKind.LayerMask: writer.WriteNumberValue(((LayerMask)value!).Value); break;
             case ValueKind.Vector2:
             {
@@ -159,7 +199,13 @@ public static class StateJson
                 writer.WriteEndArray();
                 break;
             case ValueKind.Record:
-                // An empty record slot is written as a record with its defaults, never as null.
+                // An empty record slot is written as a record with its defaults, never as null,
+                // unless that record would hold itself (a chain, or a node with an empty next).
+                if (!shape.IsValueType && OnWritePath(value, shape.Type))
+                {
+                    writer.WriteNullValue();
+                    break;
+                }
                 var record = value ?? (shape.CanCreate ? shape.Create() : null);
                 if (record is null)
                 {
@@ -201,6 +247,12 @@ public static class StateJson
             {
                 var member = members[i];
                 if (!obj.TryGetProperty(member.Name, out var element))
+                {
+                    if (strict)
+                        throw new StrictMismatch($"{path}.{member.Name}: missing");
+                    continue;
+                }
+                if (member.IsReadOnly)
                     continue;
                 object? current = member.Get(target);
                 if (TryRead(element, member.Shape, current, path, member.Name, 0, out var value))
@@ -215,6 +267,8 @@ public static class StateJson
         private bool TryRead(JsonElement e, PersistedShape shape, object? current, string parent, string? name, int index, out object? value)
         {
             value = null;
+            if (strict && e.ValueKind == JsonValueKind.Null)
+                return Mismatch(Join(parent, name, index), "a value", e);
             switch (shape.Kind)
             {
                 case ValueKind.Bool:
@@ -238,6 +292,20 @@ public static class StateJson
                         return true;
                     }
                     return Mismatch(Join(parent, name, index), "a 64-bit integer", e);
+                case ValueKind.SmallInteger:
+                    if (e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out long small) && small >= shape.MinValue && small <= shape.MaxValue)
+                    {
+                        value = shape.Type == typeof(char) ? (char)small : Convert.ChangeType(small, shape.Type, System.Globalization.CultureInfo.InvariantCulture);
+                        return true;
+                    }
+                    return Mismatch(Join(parent, name, index), $"an integer from {shape.MinValue} to {shape.MaxValue}", e);
+                case ValueKind.UInt64:
+                    if (e.ValueKind == JsonValueKind.Number && e.TryGetUInt64(out ulong u))
+                    {
+                        value = u;
+                        return true;
+                    }
+                    return Mismatch(Join(parent, name, index), "an unsigned 64-bit integer", e);
                 case ValueKind.Single:
                     if (JsonRules.TryReadSingle(e, out float f))
                     {
@@ -262,12 +330,12 @@ public static class StateJson
                         return true;
                     return Mismatch(Join(parent, name, index), "a string", e);
                 case ValueKind.Enum:
-                    if (e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out long n))
+                    if (e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out long n) && IsDefined(shape, n))
                     {
                         value = Enum.ToObject(shape.Type, n);
                         return true;
                     }
-                    return Mismatch(Join(parent, name, index), "an enumeration number", e);
+                    return Mismatch(Join(parent, name, index), $"a value of {shape.Type.Name}", e);
                 case ValueKind.LayerMask:
                     if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int mask))
                     {
@@ -299,6 +367,9 @@ public static class StateJson
             }
         }
 
+        private static bool IsDefined(PersistedShape shape, long n)
+            => shape.IsFlags ? (n & ~shape.DefinedFlags) == 0 : Enum.IsDefined(shape.Type, Enum.ToObject(shape.Type, n));
+
         private bool TryReadVector(JsonElement e, ValueKind kind, object? current, string path, out object? value)
         {
             value = null;
@@ -315,10 +386,12 @@ public static class StateJson
             {
                 if (!e.TryGetProperty(Axes[index], out var axis))
                     continue;
-                if (!JsonRules.TryReadSingle(axis, out float f))
-                    return Mismatch(path + "." + Axes[index], "a number", axis);
+                if (!JsonRules.TryReadSingle(axis, out float f) || !float.IsFinite(f))
+                    return Mismatch(path + "." + Axes[index], "a finite number", axis);
                 v[index] = f;
             }
+            if (kind == ValueKind.Quaternion && v.LengthSquared() < 1e-12f)
+                return Mismatch(path, "a rotation (all four parts are zero)", e);
             value = kind switch
             {
                 ValueKind.Vector2 => new Vector2(v.X, v.Y),

@@ -59,14 +59,8 @@ public sealed class RigPhysicsTests
         Assert.Contains(found.Take(n), c => c.Object == rig.Bone(HumanBone.RightLowerArm).Object);
         Assert.Equal(0, Physics.OverlapSphere(hand, 0.02f, found));
 
-        // The ragdoll switch as the game does it: root out, limbs solid and dynamic, animation off.
-        rig.RootCapsule!.IsTrigger = true;
-        rig.RootBody!.IsKinematic = true;
-        for (int i = 0; i < rig.LimbBodies.Count; i++)
-        {
-            rig.LimbBodies[i].IsKinematic = false;
-            rig.LimbColliders[i].IsTrigger = false;
-        }
+        // The ragdoll switch as the game does it: root out, limbs solid, dynamic and joined, animation off.
+        rig.SetRagdoll(true);
         anim.Enabled = false;
         t.Frames(150);
         var hips = rig.Bone(HumanBone.Hips).Position.Y;

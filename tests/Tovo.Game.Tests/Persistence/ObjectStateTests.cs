@@ -147,6 +147,33 @@ public sealed class ObjectStateTests : IDisposable
         Assert.Empty(world.Problems);
     }
 
+    [Theory]
+    [InlineData(float.NaN, 90f, false, true)]
+    [InlineData(1f, float.PositiveInfinity, true, false)]
+    [InlineData(float.NegativeInfinity, float.NaN, false, false)]
+    public void A_placement_that_is_not_a_finite_number_is_refused_and_logged(float x, float yaw, bool positionKept, bool rotationKept)
+    {
+        world.AddScene("Setup", withRoot: true);
+        world.Load("Setup");
+        world.Save.SetSceneObject(new SceneObjectData("Level1_Crate")
+        {
+            ComponetsData = { "{\"health\":40}" },
+            pos = new Vector3Serializable(new Vector3(x, 2, 3)),
+            rot = new Vector3Serializable(new Vector3(0, yaw, 0)),
+        });
+        world.Save.Save();
+        world = world.Reopen();
+        Start();
+
+        var crate = FindCrate()!;
+        Assert.Equal(positionKept ? new Vector3(1, 2, 3) : Vector3.Zero, crate.Transform.Position);
+        Assert.Equal(rotationKept ? 90f : 0f, crate.Transform.EulerAnglesDegrees.Y, 3);
+        Assert.Equal(40, crate.GetComponent<CrateState>()!.health); // the rest of the record still applies
+        Assert.Single(world.Problems);
+        world.Frames(3);
+        Assert.True(float.IsFinite(crate.Transform.Position.X));
+    }
+
     [Fact]
     public void Inventory_in_a_state_text_survives_a_save_with_its_equipped_index()
     {

@@ -211,13 +211,18 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Contains("backup", world.Problems[0]);
     }
 
+    public static TheoryData<SaveType, AtomicWriteStep> WriteSteps()
+    {
+        var data = new TheoryData<SaveType, AtomicWriteStep>();
+        foreach (var type in new[] { SaveType.Binary, SaveType.Json })
+            foreach (var step in Enum.GetValues<AtomicWriteStep>())
+                if (step != AtomicWriteStep.SyncFolder) // by then the new save is in place
+                    data.Add(type, step);
+        return data;
+    }
+
     [Theory]
-    [InlineData(SaveType.Binary, AtomicWriteStep.Write)]
-    [InlineData(SaveType.Binary, AtomicWriteStep.Flush)]
-    [InlineData(SaveType.Binary, AtomicWriteStep.Replace)]
-    [InlineData(SaveType.Json, AtomicWriteStep.Write)]
-    [InlineData(SaveType.Json, AtomicWriteStep.Flush)]
-    [InlineData(SaveType.Json, AtomicWriteStep.Replace)]
+    [MemberData(nameof(WriteSteps))]
     public void A_write_failing_at_any_step_keeps_the_previous_save_loadable(SaveType type, AtomicWriteStep step)
     {
         var save = Start(type);
@@ -231,7 +236,7 @@ public sealed class SaveStoreTests : IDisposable
         var again = Restart(type);
         Assert.Equal(SaveSource.Main, again.LoadedFrom);
         Assert.Equal("Good", again.LastScene);
-        Assert.Single(Directory.GetFiles(world.Engine.Files.PersistentDataPath, "save.sv*"));
+        Assert.Empty(Directory.GetFiles(world.Engine.Files.PersistentDataPath, "*.tmp"));
     }
 
     [Fact]

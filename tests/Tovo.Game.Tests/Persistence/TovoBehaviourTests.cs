@@ -65,4 +65,17 @@ public sealed class TovoBehaviourTests : IDisposable
         Assert.Equal(45f, Lamp.Transform.EulerAnglesDegrees.Y, 3);
         Assert.Equal(0, Lamp.Object.GetComponent<Note>()!.loads);
     }
+
+    [Fact]
+    public void A_saved_placement_that_is_not_a_finite_number_is_refused()
+    {
+        world.AddScene("Setup");
+        world.Load("Setup");
+        world.Save.SetString("/Floor2/Room/Lamp/TransformSalvable", "{\"px\":\"NaN\",\"py\":5,\"pz\":6,\"rx\":0,\"ry\":45,\"rz\":0}");
+        world.Save.Save();
+        world = world.Reopen();
+        Start();
+        Assert.Equal(Vector3.Zero, Lamp.Transform.Position);
+        Assert.Single(world.Problems);
+    }
 }

@@ -122,4 +122,131 @@ public class StateJsonTests
         Assert.Equal(StateJson.Write(original), StateJson.Write(copy));
         Assert.Equal(original.text, copy.text);
     }
+
+    // ---- values a save may not put into a field ----
+
+    [Flags]
+    public enum Doors { None = 0, Front = 1, Back = 2 }
+
+    public sealed class Guarded
+    {
+        public Mood mood = Mood.Angry;
+        public Doors doors = Doors.Front;
+        public readonly int fixedLimit = 10;
+        public readonly Inner fixedInner = new();
+        public Vector3 at = new(1, 2, 3);
+        public Quaternion turn = Quaternion.Identity;
+    }
+
+    [Theory]
+    [InlineData("{\"mood\":0}", true)]
+    [InlineData("{\"mood\":2}", false)]               // between defined values
+    [InlineData("{\"doors\":3}", true)]               // Front | Back
+    [InlineData("{\"doors\":4}", false)]              // no such flag
+    [InlineData("{\"at\":{\"x\":\"NaN\"}}", false)]
+    [InlineData("{\"at\":{\"y\":\"-Infinity\"}}", false)]
+    [InlineData("{\"turn\":{\"x\":0,\"y\":0,\"z\":0,\"w\":0}}", false)]
+    [InlineData("{\"turn\":{\"x\":0,\"y\":1,\"z\":0,\"w\":0}}", true)]
+    public void Undefined_enum_values_and_non_finite_vectors_are_refused(string text, bool applied)
+    {
+        var target = new Guarded();
+        var before = StateJson.Write(target);
+        var result = StateJson.Overwrite(target, text);
+        Assert.Equal(applied ? 0 : 1, result.SkippedMembers);
+        if (!applied)
+            Assert.Equal(before, StateJson.Write(target));
+        else
+            Assert.NotEqual(before, StateJson.Write(target));
+    }
+
+    [Fact]
+    public void Readonly_fields_are_written_but_never_overwritten()
+    {
+        var target = new Guarded();
+        Assert.Contains("\"fixedLimit\":10", StateJson.Write(target));
+        var result = StateJson.Overwrite(target, "{\"fixedLimit\":99,\"fixedInner\":{\"a\":7}}");
+        Assert.True(result.Applied);
+        Assert.Equal(10, target.fixedLimit);
+        Assert.Equal(1f, target.fixedInner.a);
+    }
+
+    [Fact]
+    public void Strict_reading_refuses_nulls_and_missing_members()
+    {
+        Assert.False(StateJson.Overwrite(new Inner(), "{\"a\":1}", strict: true).Applied);
+        Assert.False(StateJson.Overwrite(new Derived(), StateJson.Write(new Derived()).Replace("\"text\":\"\"", "\"text\":null"), strict: true).Applied);
+        Assert.True(StateJson.Overwrite(new Derived(), StateJson.Write(new Derived()), strict: true).Applied);
+    }
+
+    // ---- every integer width ----
+
+    public sealed class Widths
+    {
+        public byte u8 = 1;
+        public sbyte s8 = -1;
+        public short s16 = -2;
+        public ushort u16 = 2;
+        public uint u32 = 3;
+        public ulong u64 = 4;
+        public char letter = 'a';
+    }
+
+    [Fact]
+    public void Every_integer_width_and_char_round_trips_at_its_limits()
+    {
+        var original = new Widths { u8 = byte.MaxValue, s8 = sbyte.MinValue, s16 = short.MinValue, u16 = ushort.MaxValue,
+            u32 = uint.MaxValue, u64 = ulong.MaxValue, letter = '\uD800' };
+        var text = StateJson.Write(original);
+        Assert.Equal("{\"u8\":255,\"s8\":-128,\"s16\":-32768,\"u16\":65535,\"u32\":4294967295,\"u64\":18446744073709551615,\"letter\":55296}", text);
+        var copy = new Widths();
+        Assert.Equal(0, StateJson.Overwrite(copy, text).SkippedMembers);
+        Assert.Equal(text, StateJson.Write(copy));
+    }
+
+    [Theory]
+    [InlineData("{\"u8\":256}")]
+    [InlineData("{\"s8\":-129}")]
+    [InlineData("{\"u16\":-1}")]
+    [InlineData("{\"u32\":4294967296}")]
+    [InlineData("{\"u64\":-1}")]
+    [InlineData("{\"letter\":65536}")]
+    [InlineData("{\"s16\":1.5}")]
+    public void An_integer_outside_its_field_is_refused(string text)
+    {
+        var target = new Widths();
+        Assert.Equal(1, StateJson.Overwrite(target, text).SkippedMembers);
+        Assert.Equal(StateJson.Write(new Widths()), StateJson.Write(target));
+    }
+
+    // ---- records that hold their own type ----
+
+    public sealed class Node
+    {
+        public int value;
+        public Node? next;
+        public List<Node?> children = new();
+    }
+
+    [Fact]
+    public void A_record_holding_its_own_type_is_written_without_recursing_for_ever()
+    {
+        Assert.Equal("{\"value\":0,\"next\":null,\"children\":[null]}", StateJson.Write(new Node { children = { null } }));
+
+        var loop = new Node { value = 1 };
+        loop.next = loop;
+        loop.children.Add(loop);
+        Assert.Equal("{\"value\":1,\"next\":null,\"children\":[null]}", StateJson.Write(loop));
+
+        var chain = new Node { value = 1, next = new Node { value = 2 } };
+        var copy = new Node();
+        Assert.True(StateJson.Overwrite(copy, StateJson.Write(chain)).Applied);
+        Assert.Equal(2, copy.next!.value);
+        Assert.Null(copy.next.next);
+
+        var head = new Node();
+        for (int i = 0; i < 1000; i++)
+            head = new Node { value = i, next = head };
+        var deep = StateJson.Write(head); // cut where the reader would stop, still readable
+        Assert.True(StateJson.Overwrite(new Node(), deep).Applied);
+    }
 }

@@ -24,5 +24,19 @@ public sealed class HumanoidRigInstance(SceneObject model, Skeleton skeleton, IR
 
     public CapsuleCollider? RootCapsule { get; internal set; }
 
+    /// <summary>
+    /// Ragdoll on: the limbs go to physics (<see cref="RagdollLimbs.SetSimulated"/>) and the root's body
+    /// and capsule leave the simulation (kinematic, trigger), the root staying where it is. Off: the limbs
+    /// follow the bones again and the root is solid and dynamic. The animation is the caller's to switch.
+    /// </summary>
+    public void SetRagdoll(bool on)
+    {
+        if (RootCapsule is { } capsule)
+            capsule.IsTrigger = on;
+        if (RootBody is { } body)
+            body.IsKinematic = on;
+        RagdollLimbs.SetSimulated(LimbBodies, LimbColliders, on);
+    }
+
     public Transform Bone(HumanBone bone) => Skeleton.Get(bone) ?? throw new InvalidOperationException($"The rig has no {bone}.");
 }

@@ -9,5 +9,5 @@ public abstract class Data
 
     protected Data(string id) => this.id = id ?? "";
 
-    public string Id => id;
+    public string Id => id ?? "";
 }

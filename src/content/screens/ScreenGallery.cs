@@ -1,21 +1,33 @@
 using System.Numerics;
 using Tovo.Content.Items;
+using Tovo.Content.Scenes.Menu;
 using Tovo.Platform.Objects;
 using Tovo.Platform.Rendering;
 using Tovo.Platform.Scenes;
 using Tovo.Platform.UI;
 
-namespace Tovo.Content.Scenes.Menu;
+namespace Tovo.Content.Screens;
 
 /// <summary>
 /// Scenes that open one screen over the night street, for looking at the screens (and taking
 /// screenshots) without playing up to them: "Gallery HUD", "Gallery Confirm", "Gallery Pause",
-/// "Gallery Text", "Gallery Death", "Gallery End", "Gallery First Start", and on the menu "Gallery Options",
-/// "Gallery Controls", "Gallery Bindings" and "Gallery Credits".
+/// "Gallery Text", "Gallery Long Text" (use about 950 frames), "Gallery Death", "Gallery End", "Gallery First Start", and on the menu "Gallery Options",
+/// "Gallery Options Chosen" (the first entry of each list picked), "Gallery Controls", "Gallery Bindings" and "Gallery Credits".
 /// </summary>
 public static class ScreenGallery
 {
-    public enum Shot { Hud, Confirm, Pause, Text, Death, End, FirstStart, Options, Controls, Bindings, Credits }
+    public enum Shot { Hud, Confirm, Pause, Text, LongText, Death, End, FirstStart, Options, OptionsChosen, Controls, Bindings, Credits }
+
+    /// <summary>A note longer than the text display's box (it wraps and scrolls); typing it takes about 900 frames.</summary>
+    public const string LongNote =
+        "Day four. The radio in the pharmacy still works if you hold the wire against the case. Every hour on the hour the same voice: " +
+        "the bridge is gone, make for the tram depot on Ninth Street, they wait until dawn and not one minute more. " +
+        "I counted eleven of them between here and the depot, slow ones mostly, but two of them ran. Running ones hear everything. " +
+        "Don't use the main road. Go through the laundry, out the back, over the wall by the bins. The key to the depot office is " +
+        "under the counter of the kiosk, taped to the underside, left corner. If you find this and I am not at the depot, don't wait " +
+        "for me. Take the pendrive from the shelf and save at the terminal by the ticket gates; it still has power. " +
+        "Keep the flashlight off in the open. They come to the light. Supercalifragilisticexpialidociousnessandthensome is what my " +
+        "daughter called the long words on the evacuation notices. I hope she made it across before the bridge went.";
 
     public static void Register(SceneCatalogue catalogue)
     {
@@ -23,10 +35,12 @@ public static class ScreenGallery
         Add(catalogue, "Gallery Confirm", Shot.Confirm);
         Add(catalogue, "Gallery Pause", Shot.Pause);
         Add(catalogue, "Gallery Text", Shot.Text);
+        Add(catalogue, "Gallery Long Text", Shot.LongText);
         Add(catalogue, "Gallery Death", Shot.Death);
         Add(catalogue, "Gallery End", Shot.End);
         Add(catalogue, "Gallery First Start", Shot.FirstStart);
         AddMenu(catalogue, "Gallery Options", Shot.Options);
+        AddMenu(catalogue, "Gallery Options Chosen", Shot.OptionsChosen);
         AddMenu(catalogue, "Gallery Controls", Shot.Controls);
         AddMenu(catalogue, "Gallery Bindings", Shot.Bindings);
         AddMenu(catalogue, "Gallery Credits", Shot.Credits);
@@ -111,6 +125,10 @@ public sealed class GalleryDirector : Behaviour
                 HudValues(s);
                 s.TextDisplay.Play("...this is Sergeant Holt of the evacuation detail. If anyone can hear this, the bridge is gone. Make for the tram depot on Ninth Street. We wait until dawn. Not one minute more.");
                 break;
+            case ScreenGallery.Shot.LongText when s is not null:
+                HudValues(s);
+                s.TextDisplay.Play(ScreenGallery.LongNote);
+                break;
             case ScreenGallery.Shot.Death:
                 GameManager.Instance?.Dead();
                 break;
@@ -119,6 +137,13 @@ public sealed class GalleryDirector : Behaviour
                 break;
             case ScreenGallery.Shot.Options:
                 FindMenu()?.OpenOptions();
+                break;
+            case ScreenGallery.Shot.OptionsChosen:
+                // The first entry of each list, as a player picks it with nothing stored yet.
+                var chosen = FindMenu();
+                chosen?.OpenOptions();
+                chosen?.qualityDropdown?.Choose(0);
+                chosen?.resolutionDropdown?.Choose(0);
                 break;
             case ScreenGallery.Shot.Controls or ScreenGallery.Shot.Bindings:
                 var menu = FindMenu();

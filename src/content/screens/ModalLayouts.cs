@@ -2,7 +2,7 @@ using System.Numerics;
 using Tovo.Platform.Objects;
 using Tovo.Platform.UI;
 
-namespace Tovo.Content.Scenes.Menu;
+namespace Tovo.Content.Screens;
 
 /// <summary>The screens that stop the game: the yes/no box, the text display and the pause menu.</summary>
 internal static class ModalLayouts
@@ -36,8 +36,15 @@ internal static class ModalLayouts
         var box = ScreenStyle.Box(screen, "Box", Anchors.Bottom, new Vector2(0, -40), new Vector2(980, 250)).Object;
         var accent = UiFactory.CreatePanel(box, "Accent", Anchors.Left, new Vector2(0, 0), new Vector2(4, 210), ScreenStyle.Accent);
         accent.TakesPointer = false;
-        var text = ScreenStyle.Body(box, "Text", "", Anchors.TopLeft, Vector2.Zero, Vector2.Zero, 26f);
-        WidgetRect.Of(text.Object).Stretch(36, 28, 36, 84);
+        // A long note wraps and scrolls inside the box; while it types, the view follows its end.
+        var scroll = UiFactory.CreateScrollList(box, "Text Scroll", Anchors.TopLeft, Vector2.Zero, Vector2.Zero);
+        scroll.Object.GetComponent<Panel>()!.Color = UiColor.Clear;
+        scroll.Padding = 0f;
+        scroll.StickToEnd = true;
+        WidgetRect.Of(scroll.Object).Stretch(36, 28, 26, 84);
+        scroll.Object.AddComponent<ScrollByStick>().list = scroll;
+        var text = ScreenStyle.Body(scroll.Object, "Text", "", Anchors.TopLeft, Vector2.Zero, Vector2.Zero, 26f);
+        text.FitHeight = true;
         var next = ScreenStyle.Button(box, "Continue", "Continue", Anchors.BottomRight, new Vector2(-26, -22), new Vector2(200, 52));
         screen.SetActive(false);
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tovo.Platform.Objects;
 using Tovo.Platform.UI;
 
-namespace Tovo.Content.Scenes.Menu;
+namespace Tovo.Content.Screens;
 
 /// <summary>
 /// The main menu's screens: the title and its column of buttons over the dark side of the street,
@@ -24,7 +24,11 @@ internal static class MenuLayout
         Main(root, menu);
         Options(root, menu);
         Credits(root, menu);
-        Footer(root);
+        // Each panel names only the keys that work on it.
+        Hints(menu.mainPanel!, "Arrows / D-pad  select      Enter / A  confirm");
+        Hints(menu.optionsPanel!, "Arrows / D-pad  select      Enter / A  confirm      Esc / B  back      LB / RB  tabs");
+        Hints(menu.creditsPanel!, "Arrows / D-pad / wheel  scroll      Esc / B  back");
+        Version(root);
         return menu;
     }
 
@@ -113,7 +117,8 @@ internal static class MenuLayout
         // Controls
         var c = pages[2];
         Row(c, 0, "Look sensitivity");
-        var sensitivity = Slide(c, 0, "Sensitivity", 1, 10, "", whole: false);
+        // Whole steps: the stored value is a whole number, so the slider shows exactly what the game uses.
+        var sensitivity = Slide(c, 0, "Sensitivity", 1, 10, "");
         menu.sensitivitySlider = sensitivity;
         sensitivity.SetSilently(2f);
         Row(c, 1, "Aim assist");
@@ -156,25 +161,27 @@ internal static class MenuLayout
         WidgetRect.Of(list.Object).Stretch(50, 100, 50, 92);
         for (int i = 0; i < CreditsText.Sections.Length; i++)
         {
-            var (heading, body, lines) = CreditsText.Sections[i];
+            var (heading, body) = CreditsText.Sections[i];
             var h = UiFactory.CreateLabel(list.Object, "Heading", heading, Anchors.TopLeft, Vector2.Zero, new Vector2(0, 34), 24f, TextAlign.MiddleLeft);
             h.Color = ScreenStyle.Accent;
-            var text = UiFactory.CreateLabel(list.Object, "Body", body, Anchors.TopLeft, Vector2.Zero, new Vector2(0, lines * 26f + 6f), 19f, TextAlign.UpperLeft);
+            var text = UiFactory.CreateLabel(list.Object, "Body", body, Anchors.TopLeft, Vector2.Zero, Vector2.Zero, 19f, TextAlign.UpperLeft);
             text.Color = ScreenStyle.Text;
             text.Wrap = true;
+            text.FitHeight = true;
         }
-        var hint = UiFactory.CreateLabel(box, "Hint", "Scroll: wheel, drag or stick", Anchors.BottomRight, new Vector2(-52, -34), new Vector2(260, 30), 18f, TextAlign.MiddleRight);
-        hint.Color = ScreenStyle.TextDim;
         list.Object.AddComponent<ScrollByStick>().list = list;
         menu.creditsBackButton = ScreenStyle.Button(box, "Back", "Back", Anchors.Bottom, new Vector2(0, -22), new Vector2(240, 54));
         menu.creditsPanel = screen;
     }
 
-    private static void Footer(SceneObject root)
+    private static void Hints(SceneObject panel, string text)
     {
-        var hints = UiFactory.CreateLabel(root, "Hints", "Arrows / D-pad  select      Enter / A  confirm      Esc / B  back      LB / RB  tabs",
-            Anchors.BottomLeft, new Vector2(80, -24), new Vector2(1000, 30), 20f, TextAlign.MiddleLeft);
+        var hints = UiFactory.CreateLabel(panel, "Hints", text, Anchors.BottomLeft, new Vector2(80, -24), new Vector2(1000, 30), 20f, TextAlign.MiddleLeft);
         hints.Color = ScreenStyle.TextDim;
+    }
+
+    private static void Version(SceneObject root)
+    {
         var version = UiFactory.CreateLabel(root, "Version", "v0.9", Anchors.BottomRight, new Vector2(-30, -24), new Vector2(200, 30), 20f, TextAlign.MiddleRight);
         version.Color = ScreenStyle.TextDim;
     }

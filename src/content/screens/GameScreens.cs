@@ -3,7 +3,7 @@ using Tovo.Platform.Audio;
 using Tovo.Platform.Objects;
 using Tovo.Platform.UI;
 
-namespace Tovo.Content.Scenes.Menu;
+namespace Tovo.Content.Screens;
 
 /// <summary>
 /// Every in-game screen under one object, wired to the game manager: HUD, text display,

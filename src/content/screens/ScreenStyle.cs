@@ -2,7 +2,7 @@ using System.Numerics;
 using Tovo.Platform.Objects;
 using Tovo.Platform.UI;
 
-namespace Tovo.Content.Scenes.Menu;
+namespace Tovo.Content.Screens;
 
 /// <summary>
 /// The look shared by every screen: near-black glass panels, bone-white text, a dried-blood accent.

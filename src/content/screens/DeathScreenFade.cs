@@ -2,7 +2,7 @@ using Tovo.Platform.Animation;
 using Tovo.Platform.Objects;
 using Tovo.Platform.UI;
 
-namespace Tovo.Content.Scenes.Menu;
+namespace Tovo.Content.Screens;
 
 /// <summary>
 /// Plays the death screen in: its controller waits in "Hidden" until the trigger "Play" (fired by the

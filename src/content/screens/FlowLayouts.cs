@@ -4,7 +4,7 @@ using Tovo.Platform.Audio;
 using Tovo.Platform.Objects;
 using Tovo.Platform.UI;
 
-namespace Tovo.Content.Scenes.Menu;
+namespace Tovo.Content.Screens;
 
 /// <summary>The first-start information panel, the end screen, the death screen and the loading screen.</summary>
 internal static class FlowLayouts

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tovo.Platform.Objects;
 using Tovo.Platform.UI;
 
-namespace Tovo.Content.Scenes.Menu;
+namespace Tovo.Content.Screens;
 
 /// <summary>
 /// The heads-up display: health bar bottom left, ammunition bottom right, crosshair in the middle,
@@ -38,18 +38,37 @@ internal static class HudLayout
         return ui;
     }
 
-    /// <summary>The marker shown over an interactable: a ring with the interact key inside.</summary>
+    /// <summary>
+    /// The marker shown over an interactable: a ring with the bound interact control inside (it
+    /// widens for a long name) and the action word beside it, so the prompt reads "E  Interact".
+    /// </summary>
     public static readonly ObjectTemplate MarkerTemplate = new("Interact Marker", root =>
     {
-        WidgetRect.Of(root).Place(Anchors.TopLeft, Vector2.Zero, new Vector2(44, 44));
+        var rect = WidgetRect.Of(root);
+        rect.Place(Anchors.TopLeft, Vector2.Zero, new Vector2(44, 44));
         var ring = root.AddComponent<Panel>();
         ring.Color = new UiColor(0.05f, 0.05f, 0.06f, 0.7f);
         ring.CornerRadius = 22f;
         ring.OutlineColor = ScreenStyle.Text.WithAlpha(0.8f);
         ring.OutlineThickness = 2f;
         ring.TakesPointer = false;
-        var key = UiFactory.CreateLabel(root, "Key", "E", Anchors.Center, Vector2.Zero, new Vector2(44, 44), 22f, TextAlign.MiddleCenter);
+        var key = UiFactory.CreateLabel(root, "Key", "", Anchors.TopLeft, Vector2.Zero, Vector2.Zero, 22f, TextAlign.MiddleCenter);
+        WidgetRect.Of(key.Object).Stretch();
         key.Color = ScreenStyle.Text;
+
+        var tag = UiFactory.CreatePanel(root, "Action", Anchors.Right, new Vector2(8, 0), new Vector2(112, 32), new UiColor(0.03f, 0.03f, 0.035f, 0.72f));
+        WidgetRect.Of(tag.Object).Pivot = Anchors.Left;
+        tag.CornerRadius = 4f;
+        tag.TakesPointer = false;
+        var word = UiFactory.CreateLabel(tag.Object, "Word", "", Anchors.Center, Vector2.Zero, new Vector2(112, 32), 20f, TextAlign.MiddleCenter);
+        word.Color = ScreenStyle.Text;
+
+        var prompt = root.AddComponent<ActionPrompt>();
+        prompt.action = Platform.Input.InputNames.Interact;
+        prompt.word = "Interact";
+        prompt.keyBox = rect;
+        prompt.keyLabel = key;
+        prompt.wordLabel = word;
     });
 
     private static Image HealthBar(SceneObject hud)

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Tovo.Content.Templates.Characters;
+using Tovo.Platform.Objects;
+using Tovo.Platform.Physics;
+using Tovo.Platform.Rendering;
+using Tovo.Platform.Scenes;
+
+namespace Tovo.Content.Scenes.Ragdoll;
+
+/// <summary>
+/// Three characters going limp for looking at the ragdoll: one standing and shoved at the chest, one
+/// dropped from three metres, one falling off a crate. At 50 steps a second, frame 40 shows them
+/// mid-fall and frame 240 settled.
+/// </summary>
+public static class RagdollShowcase
+{
+    public const string Name = "RagdollShowcase";
+    public const string Path = "scenes/ragdoll/showcase";
+
+    public static void Register(SceneCatalogue catalogue) => catalogue.Add(Name, Path, scene => Build(scene));
+
+    public static void Build(Scene scene)
+    {
+        // Hard landings open the joints at the default two substeps; ragdolls want four.
+        var settings = RenderWorld.Of(scene.Engine).SettingsFor(scene);
+        settings.AmbientColor = new Color(0.32f, 0.33f, 0.38f);
+        settings.SkyColor = new Color(0.16f, 0.18f, 0.24f);
+        settings.Fog = true;
+        settings.FogColor = settings.SkyColor;
+        settings.FogDensity = 0.02f;
+
+        var ground = scene.CreateObject("Ground");
+        ground.AddComponent(new BoxCollider { Size = new Vector3(40f, 0.2f, 40f), Center = new Vector3(0, -0.1f, 0) });
+        ground.AddComponent(new MeshRenderer(Mesh.Plane(40f, 40f, 8), new Material("ragdoll-ground", new Color(0.36f, 0.37f, 0.36f)) { Smoothness = 0.1f }));
+        var crateSize = new Vector3(1.2f, 0.8f, 1.2f);
+        var crate = SceneParts.Box(scene, "Crate", new Vector3(2.2f, 0.4f, 0.6f), crateSize, new Material("ragdoll-crate", new Color(0.45f, 0.33f, 0.2f)));
+        crate.AddComponent(new BoxCollider { Size = crateSize });
+
+        var sun = scene.CreateObject("Sun");
+        sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.7f, 0.9f, 0f);
+        sun.AddComponent(new Light { Type = LightType.Directional, Color = new Color(1f, 0.95f, 0.86f), Intensity = 1.1f, Shadows = true });
+
+        var model = new BoxMeshModel();
+        Character(scene, model, "Shoved", RigColours.Survivor, new Vector3(-2.2f, 0f, 0f), Quaternion.Identity, new Vector3(0f, 0f, -45f));
+        Character(scene, model, "Dropped", RigColours.Zombie, new Vector3(0f, 3f, 0.3f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f), Vector3.Zero);
+        Character(scene, model, "Toppled", RigColours.Zombie, new Vector3(2.2f, 0.8f, 0.6f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f), new Vector3(0f, 0f, 25f));
+
+        var camera = scene.CreateObject("Main Camera");
+        camera.Tag = RenderWorld.MainCameraTag;
+        camera.Transform.Position = new Vector3(0.4f, 2.4f, 6.4f);
+        camera.Transform.LookAt(new Vector3(0f, 0.7f, 0f));
+        camera.AddComponent(new Camera { FieldOfView = 50f, NearClip = 0.1f, FarClip = 100f });
+    }
+
+    private static void Character(Scene scene, IRigModelBuilder model, string name, RigColours colours, Vector3 position, Quaternion rotation, Vector3 shove)
+    {
+        var root = scene.CreateObject(name);
+        root.Transform.SetPositionAndRotation(position, rotation);
+        var rig = HumanoidRig.Build(root, colours, model, modelController: false);
+        // Held up until it goes limp, as an animated character is.
+        rig.RootBody!.IsKinematic = true;
+        root.AddComponent(new GoLimp { Rig = rig, Shove = shove });
+    }
+}
