@@ -156,4 +156,35 @@ public sealed class RagdollTests
         Assert.True(Rotations.Angle(facing, chest.Rotation) < 0.01f);
         Assert.Equal(facing, c.Root.Transform.Rotation);
     }
+
+    [Fact]
+    public void A_fallen_character_comes_to_rest_and_gets_up_where_its_hips_lie()
+    {
+        using var t = new AnimationTestEngine(Dt);
+        var ground = t.Engine.CreateObject("Ground");
+        ground.AddComponent(new BoxCollider { Size = new Vector3(20f, 1f, 20f), Center = new Vector3(0f, -0.5f, 0f) });
+        var c = new CharacterRig(t, physics: true);
+        t.Frames(5);
+        c.Ragdoll!.ragdolled = true;
+        // A push backwards: it ends on its back, away from where it stood.
+        for (int i = 0; i < c.Rig.LimbBodies.Count; i++)
+            c.Rig.LimbBodies[i].ApplyImpulse(c.Rig.LimbBodies[i].Mass * new Vector3(0f, 0f, -1.5f));
+        t.Frames(5);
+        Assert.False(c.Ragdoll.IsSlepping());
+        int frames = 0;
+        while (!c.Ragdoll.IsSlepping() && frames++ < 900)
+            t.Frames(1);
+        Assert.True(c.Ragdoll.IsSlepping(), "the ragdoll never came to rest");
+        Assert.All(c.Rig.LimbBodies, b => Assert.True(b.Transform.Position.Y > -0.05f, $"{b.Object.Name} went through the floor"));
+
+        var hips = c.Bone(HumanBone.Hips).Position;
+        c.Ragdoll.ragdolled = false;
+        t.Frames(40);
+        Assert.Equal(RagdollState.animated, c.Ragdoll.state);
+        var root = c.Root.Transform.Position;
+        Assert.InRange(root.Y, -0.02f, 0.02f);
+        Assert.True(new Vector2(root.X - hips.X, root.Z - hips.Z).Length() < 0.05f);
+        Assert.True(hips.Z < -0.3f, $"the push did not move the body: {hips}");
+        Assert.Equal("GetUpFromBack", c.State());
+    }
 }

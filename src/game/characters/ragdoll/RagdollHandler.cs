@@ -88,7 +88,14 @@ public partial class RagdollHandler : CharacterCall
     public void setKinematic(bool newValue)
     {
         for (int i = 0; i < ragdollRb.Count; i++)
-            ragdollRb[i].IsKinematic = newValue;
+        {
+            var body = ragdollRb[i];
+            body.IsKinematic = newValue;
+            // Thin, fast limbs would sink into the floor on landing; a still kinematic body is asleep and must fall at once.
+            body.ContinuousCollision = !newValue;
+            if (!newValue)
+                body.WakeUp();
+        }
         for (int i = 0; i < ragdollCl.Count; i++)
             ragdollCl[i].IsTrigger = newValue;
     }
