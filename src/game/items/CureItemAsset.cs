@@ -1,4 +1,5 @@
 using Tovo.Platform.Content;
+using Tovo.Platform.Objects;
 
 namespace Tovo;
 
@@ -10,4 +11,17 @@ public sealed class CureItemAsset : ItemAsset
     public string? usageSound;
 
     public override ItemUsageType UsageType => ItemUsageType.Use;
+
+    /// <summary>Heals the character by the item's amount.</summary>
+    public override void UsageBehavior(Component character, Item item)
+    {
+        character.Engine.Log.Info("Use cure");
+        var health = (character as Character)?.HealthHandler ?? character.Object.GetComponent<HealthHandler>();
+        if (health is null)
+        {
+            character.Engine.Log.Warning($"{character}: a cure was used on a character without a {nameof(HealthHandler)}.");
+            return;
+        }
+        health.AddHealth(item.Amount);
+    }
 }
