@@ -1,6 +1,8 @@
 using Tovo.Content;
+using Tovo.Desktop.Crash;
 using Tovo.Desktop.Host;
 using Tovo.Platform;
+using Tovo.Platform.Diagnostics;
 using Tovo.Platform.Hosting;
 
 var options = CommandLine.Parse(args, out var error);
@@ -15,6 +17,12 @@ if (options.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
+if (options.Version)
+{
+    // Before the engine: printing the version touches no folder and rotates no log.
+    Console.WriteLine(AppVersion.Describe(typeof(CrashHandling).Assembly));
+    return 0;
+}
 
 // Decide on headless before anything touches raylib: opening a window with no display crashes the process.
 if (!options.Headless && !DisplayProbe.CanOpenDisplay(out var reason))
@@ -23,35 +31,58 @@ if (!options.Headless && !DisplayProbe.CanOpenDisplay(out var reason))
     return 3;
 }
 
-using var engine = new Engine(new EngineOptions { LogToConsole = true });
-ContentCatalogue.Register(engine);
-string? scene = PickScene(engine, options.Scene);
-if (scene is null)
-{
-    engine.Log.Error("The scene catalogue is empty; nothing to run.");
-    return 4;
-}
-
-if (options.Headless)
-{
-    int frames = options.Frames > 0 ? options.Frames : 600;
-    using var host = new HeadlessHost(engine);
-    engine.Scenes.LoadScene(scene);
-    host.Run(frames);
-    Console.WriteLine($"Ran {host.FramesRun} frames of '{scene}' headless.");
-    return 0;
-}
-
+var engine = new Engine(new EngineOptions { LogToConsole = true, Application = typeof(CrashHandling).Assembly });
+var crashes = new CrashHandling(engine);
 int code;
 try
 {
-    code = new DesktopHost(engine, options).Run(scene);
+    code = Run(engine, options, crashes);
+}
+catch (Exception crash)
+{
+    crashes.ReportMainThreadCrash(crash, "start-up");
+    code = CrashHandling.ExitCode;
 }
 finally
 {
-    DesktopHost.Close();
+    if (!options.Headless)
+        DesktopHost.Close();
 }
+// After a crash nothing more is written (no settings, no save): the log is closed and the process ends.
+if (crashes.Reporter.HasReported)
+    crashes.Exit();
+engine.Dispose();
 return code;
+
+static int Run(Engine engine, CommandLine options, CrashHandling crashes)
+{
+    ContentCatalogue.Register(engine);
+    string? scene = PickScene(engine, options.Scene);
+    if (scene is null)
+    {
+        engine.Log.Error("The scene catalogue is empty; nothing to run.");
+        return 4;
+    }
+    if (options.CrashTest)
+        CrashTest.Install(engine, options.CrashTestOnThread);
+    if (!options.Headless)
+        return new DesktopHost(engine, options, crashes).Run(scene);
+
+    int frames = options.Frames > 0 ? options.Frames : 600;
+    var host = new HeadlessHost(engine);
+    try
+    {
+        engine.Scenes.LoadScene(scene);
+        host.Run(frames);
+    }
+    catch (Exception crash)
+    {
+        crashes.ReportMainThreadCrash(crash, "the frame loop");
+        return CrashHandling.ExitCode;
+    }
+    Console.WriteLine($"Ran {host.FramesRun} frames of '{scene}' headless.");
+    return 0;
+}
 
 static string? PickScene(Engine engine, string? wanted)
 {
