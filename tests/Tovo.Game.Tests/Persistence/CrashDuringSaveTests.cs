@@ -1,0 +1,57 @@
+using Tovo.Game.Tests.Core;
+using Tovo.Platform;
+using Tovo.Platform.Diagnostics;
+using Tovo.Platform.Files;
+using Xunit;
+
+namespace Tovo.Game.Tests.Persistence;
+
+public sealed class CrashDuringSaveTests : IDisposable
+{
+    private SpineWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    /// <summary>Saves from inside a frame when asked, as a save point does.</summary>
+    private sealed class SaveInFrame(SaveManager save) : IFrameSystem
+    {
+        public bool Asked;
+
+        public void Run(FrameStage stage)
+        {
+            if (Asked)
+                save.Save();
+        }
+    }
+
+    // A bug (not a full disk) mid-write escapes the save and the frame: the host's crash handler takes it.
+    [Theory]
+    [InlineData(AtomicWriteStep.Write)]
+    [InlineData(AtomicWriteStep.Flush)]
+    [InlineData(AtomicWriteStep.Replace)]
+    public void A_crash_in_the_middle_of_a_save_leaves_the_last_save_loadable(AtomicWriteStep step)
+    {
+        world.AddScene("Level1");
+        world.Load("Level1");
+        var save = world.Save;
+        save.LastScene = "Good";
+        Assert.True(save.Save());
+        save.LastScene = "Lost";
+        save.WriteFaults = s => { if (s == step) throw new InvalidOperationException("a bug mid-save"); };
+        var saver = new SaveInFrame(save) { Asked = true };
+        world.Engine.AddSystem(FrameStage.FrameEnd, saver);
+
+        var crash = Assert.Throws<InvalidOperationException>(() => world.Frames(1));
+        var reporter = new CrashReporter(world.Engine);
+        Assert.NotNull(reporter.Report(crash, "the frame loop"));
+
+        string folder = world.Engine.Files.PersistentDataPath;
+        Assert.Single(Directory.GetFiles(reporter.Folder, "crash-*.txt"));
+        Assert.Equal(["save.sv"], Directory.GetFiles(folder, "save.sv*").Select(Path.GetFileName)); // no torn temp file, no new save
+        world = world.Reopen();
+        world.AddScene("Level1");
+        world.Load("Level1");
+        Assert.Equal(SaveSource.Main, world.Save.LoadedFrom);
+        Assert.Equal("Good", world.Save.LastScene);
+    }
+}
