@@ -1,6 +1,7 @@
 using Tovo.Content;
 using Tovo.Desktop.Crash;
 using Tovo.Desktop.Host;
+using Tovo.Desktop.Release;
 using Tovo.Platform;
 using Tovo.Platform.Diagnostics;
 using Tovo.Platform.Hosting;
@@ -21,6 +22,12 @@ if (options.Version)
 {
     // Before the engine: printing the version touches no folder and rotates no log.
     Console.WriteLine(AppVersion.Describe(typeof(CrashHandling).Assembly));
+    return 0;
+}
+if (options.WriteIconsTo is not null)
+{
+    foreach (var file in IconFiles.Write(options.WriteIconsTo))
+        Console.WriteLine(file);
     return 0;
 }
 

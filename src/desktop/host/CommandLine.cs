@@ -26,6 +26,8 @@ public sealed record CommandLine
     /// <summary>Hidden: throw inside a frame (or on a thread of its own) to run the crash path.</summary>
     public bool CrashTest { get; init; }
     public bool CrashTestOnThread { get; init; }
+    /// <summary>Hidden, for the release: paint the icon files into this folder and exit.</summary>
+    public string? WriteIconsTo { get; init; }
 
     public const string Usage =
         "usage: Tovo [--scene NAME] [--width W] [--height H] [--fullscreen] [--frames N] [--screenshot PATH]\n" +
@@ -66,6 +68,7 @@ public sealed record CommandLine
                 case "--show-navigation": result = result with { ShowNavigation = true }; break;
                 case "--help" or "-h": result = result with { Help = true }; break;
                 case "--version": result = result with { Version = true }; break;
+                case "--write-icons": result = result with { WriteIconsTo = Value(args, ref i, arg, ref error) }; break;
                 case "--crash-test": result = result with { CrashTest = true }; break;
                 case "--crash-test-thread": result = result with { CrashTest = true, CrashTestOnThread = true }; break;
                 default: error ??= $"Unknown option '{arg}'."; break;

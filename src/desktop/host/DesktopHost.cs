@@ -2,6 +2,7 @@ using Raylib_cs;
 using Tovo.Desktop.Audio;
 using Tovo.Desktop.Crash;
 using Tovo.Desktop.Input;
+using Tovo.Desktop.Release;
 using Tovo.Desktop.Rendering;
 using Tovo.Desktop.UI;
 using Tovo.Platform;
@@ -46,6 +47,7 @@ internal sealed class DesktopHost
             engine.Log.Error("The window could not be opened.");
             return 3;
         }
+        WindowIcon.Apply();
         string gpu = GpuInfo.Describe();
         engine.Log.Info($"gpu: {gpu}");
         crashes.Reporter.Gpu = gpu;
