@@ -6,6 +6,7 @@ using Tovo.Platform;
 using Tovo.Platform.Diagnostics;
 using Tovo.Platform.Hosting;
 
+ParentConsole.Attach();
 var options = CommandLine.Parse(args, out var error);
 if (options is null)
 {

@@ -75,7 +75,6 @@ public sealed class IconTests : IDisposable
             var (ew, eh, pixels) = ReadPng(ico.AsSpan(offset, length));
             Assert.Equal((size, size), (ew, eh));
             Assert.Equal(IconPainter.Paint(size), pixels);
-            Assert.True(File.Exists(Path.Combine(folder, $"tovo-{size}.png")));
         }
     }
 

@@ -110,6 +110,8 @@ internal sealed class DesktopHost
                     SaveScreenshot(options.ScreenshotPath);
                 Raylib.EndDrawing();
                 stats.EndFrame();
+                if (frame == 1)
+                    LogFirstFrame();
                 if (last)
                     break;
             }
@@ -136,6 +138,14 @@ internal sealed class DesktopHost
         if (crashLine is not null)
             CrashScreen.Show(crashLine, font.Font, options.Frames > 0, options.ScreenshotPath);
         return CrashHandling.ExitCode;
+    }
+
+    /// <summary>How long a player waits for a picture: from the process's start to the first frame on screen.</summary>
+    private void LogFirstFrame()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        double ms = (DateTime.Now - process.StartTime).TotalMilliseconds;
+        engine.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"First frame drawn {ms:0} ms after start."));
     }
 
     /// <summary>F3 shows collider outlines, F4 the navigation mesh and agents' paths.</summary>

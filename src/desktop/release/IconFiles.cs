@@ -1,6 +1,6 @@
 namespace Tovo.Desktop.Release;
 
-/// <summary>Writes the icon files a release ships: tovo.png (256 px), tovo-16.png … tovo-256.png and tovo.ico.</summary>
+/// <summary>Writes the icon files a release ships: tovo.png (256 px) and tovo.ico (16 to 256 px).</summary>
 public static class IconFiles
 {
     public static IReadOnlyList<string> Write(string folder)
@@ -12,7 +12,6 @@ public static class IconFiles
         {
             byte[] png = PngFile.Encode(IconPainter.Paint(size), size, size);
             images.Add((size, png));
-            written.Add(Save(folder, $"tovo-{size}.png", png));
         }
         written.Add(Save(folder, "tovo.png", images[^1].Png));
         written.Add(Save(folder, "tovo.ico", IcoFile.Encode(images)));
