@@ -1,8 +1,9 @@
-using Tovo.Content.Items;
-using Tovo.Content.Sandbox;
 using Tovo.Content.Scenes.Animation;
 using Tovo.Content.Scenes.Menu;
+using Tovo.Content.Scenes.Sandbox;
+using Tovo.Content.Screens;
 using Tovo.Platform;
+using Tovo.Platform.Scenes;
 
 namespace Tovo.Content;
 
@@ -14,9 +15,14 @@ public static class ContentCatalogue
 {
     public static void Register(Engine engine)
     {
-        // Data assets are read and checked once, at start-up, so a bad file is reported before play.
-        ShippedItems.For(engine);
-        var catalogue = engine.Scenes.Catalogue;
+        // Templates, data and the lint run once, at start-up, so a bad file is reported before play.
+        ShippedContent.For(engine);
+        AddScenes(engine.Scenes.Catalogue);
+    }
+
+    /// <summary>Adds every scene of the build, in build order (the desktop also checks a --scene name against it).</summary>
+    public static void AddScenes(SceneCatalogue catalogue)
+    {
         MenuScene.Register(catalogue);
         SandboxScene.Register(catalogue);
         AnimationShowcase.Register(catalogue);

@@ -5,13 +5,16 @@ using Tovo.Desktop.Release;
 using Tovo.Platform;
 using Tovo.Platform.Diagnostics;
 using Tovo.Platform.Hosting;
+using Tovo.Platform.Scenes;
 
+// Exit codes: 0 done, 2 bad command line, 3 no display, 4 empty scene catalogue, 5 screenshot not written,
+// 70 crashed (a report was written). A mistake on the command line fails at once with one line,
+// before any window or log output.
 ParentConsole.Attach();
 var options = CommandLine.Parse(args, out var error);
 if (options is null)
 {
     Console.Error.WriteLine(error);
-    Console.Error.WriteLine(CommandLine.Usage);
     return 2;
 }
 if (options.Help)
@@ -30,6 +33,11 @@ if (options.WriteIconsTo is not null)
     foreach (var file in IconFiles.Write(options.WriteIconsTo))
         Console.WriteLine(file);
     return 0;
+}
+if (options.Scene is not null && UnknownScene(options.Scene) is { } unknown)
+{
+    Console.Error.WriteLine(unknown);
+    return 2;
 }
 
 // Decide on headless before anything touches raylib: opening a window with no display crashes the process.
@@ -65,7 +73,7 @@ return code;
 static int Run(Engine engine, CommandLine options, CrashHandling crashes)
 {
     ContentCatalogue.Register(engine);
-    string? scene = PickScene(engine, options.Scene);
+    string? scene = options.Scene ?? ContentCatalogue.DefaultScene(engine);
     if (scene is null)
     {
         engine.Log.Error("The scene catalogue is empty; nothing to run.");
@@ -92,14 +100,12 @@ static int Run(Engine engine, CommandLine options, CrashHandling crashes)
     return 0;
 }
 
-static string? PickScene(Engine engine, string? wanted)
+static string? UnknownScene(string wanted)
 {
-    if (wanted is not null)
-    {
-        if (engine.Scenes.Catalogue.FindByName(wanted) is not null)
-            return wanted;
-        var names = string.Join(", ", engine.Scenes.Catalogue.Entries.Select(e => e.Name));
-        engine.Log.Error($"No scene named '{wanted}' (known: {names}); starting the default scene.");
-    }
-    return ContentCatalogue.DefaultScene(engine);
+    var catalogue = new SceneCatalogue();
+    ContentCatalogue.AddScenes(catalogue);
+    if (catalogue.FindByName(wanted) is not null)
+        return null;
+    var names = string.Join(", ", catalogue.Entries.Select(e => $"\"{e.Name}\""));
+    return $"No scene named '{wanted}'; the scenes are {names}.";
 }

@@ -33,11 +33,11 @@ public sealed record CommandLine
         "usage: Tovo [--scene NAME] [--width W] [--height H] [--fullscreen] [--frames N] [--screenshot PATH]\n" +
         "            [--quality INDEX] [--headless] [--stats] [--show-colliders] [--show-navigation]\n" +
         "            [--version]\n" +
-        "  --scene NAME       first scene to load (default: the first in the catalogue)\n" +
+        "  --scene NAME       first scene to load (default: the first in the catalogue; unknown names fail)\n" +
         "  --width/--height   window size in pixels (default 1280x720)\n" +
         "  --fullscreen       start full screen at the monitor's size\n" +
         "  --frames N         run N frames on a fixed 1/60 s step, then exit\n" +
-        "  --screenshot PATH  save the last frame as a PNG (with --frames)\n" +
+        "  --screenshot PATH  save the last frame as a PNG (needs --frames; the path must be writable)\n" +
         "  --quality INDEX    graphics quality level for this run (0 = lowest)\n" +
         "  --headless         no window, no GPU, no sound card (default 600 frames)\n" +
         "  --stats            print frame time and managed allocation per frame at exit\n" +
@@ -71,14 +71,40 @@ public sealed record CommandLine
                 case "--write-icons": result = result with { WriteIconsTo = Value(args, ref i, arg, ref error) }; break;
                 case "--crash-test": result = result with { CrashTest = true }; break;
                 case "--crash-test-thread": result = result with { CrashTest = true, CrashTestOnThread = true }; break;
-                default: error ??= $"Unknown option '{arg}'."; break;
+                default: error ??= $"Unknown option '{arg}' (see --help)."; break;
             }
             if (error is not null)
                 return null;
         }
         if (result.ScreenshotPath is not null && result.Headless)
             error = "--screenshot needs a window; it cannot be combined with --headless.";
+        else if (result.ScreenshotPath is not null && result.Frames == 0)
+            error = "--screenshot saves the last of a fixed number of frames; add --frames N.";
+        else if (result.ScreenshotPath is not null)
+            error = CheckWritable(result.ScreenshotPath);
         return error is null ? result : null;
+    }
+
+    /// <summary>Null when a file can be written at <paramref name="path"/> (its folder is created); else why not, in one line.</summary>
+    public static string? CheckWritable(string path)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            if (Directory.Exists(full))
+                return $"--screenshot '{path}' is a folder; give a file path such as shot.png.";
+            string folder = Path.GetDirectoryName(full) ?? ".";
+            Directory.CreateDirectory(folder);
+            // A probe beside the target: the picture itself is only written at the end of the run.
+            string probe = Path.Combine(folder, $".{Path.GetFileName(full)}.{Environment.ProcessId}.probe");
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"--screenshot '{path}' cannot be written: {error.Message}";
+        }
     }
 
     private static string? Value(IReadOnlyList<string> args, ref int i, string name, ref string? error)

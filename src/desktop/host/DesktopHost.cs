@@ -73,6 +73,7 @@ internal sealed class DesktopHost
         var stats = new FrameStats(options.Frames > 0 ? options.Frames : 36_000);
         var shadowBudget = new ShadowBudget(engine.Log);
         int frame = 0;
+        int code = 0;
         string? crashLine = null;
         bool crashed = false;
         crashes.WindowLoopRunning = true;
@@ -106,8 +107,8 @@ internal sealed class DesktopHost
                 renderer.Render(width, height, graphics.ResolutionScale, MathF.Max(world.ScreenBlur, ui?.BackgroundBlur ?? 0f), shadowBudget.ShadowsAllowed);
                 if (ui is not null)
                     painter.Draw(ui);
-                if (last && options.ScreenshotPath is not null)
-                    SaveScreenshot(options.ScreenshotPath);
+                if (last && options.ScreenshotPath is not null && !SaveScreenshot(options.ScreenshotPath))
+                    code = 5;
                 Raylib.EndDrawing();
                 stats.EndFrame();
                 if (frame == 1)
@@ -134,7 +135,7 @@ internal sealed class DesktopHost
                 engine.Services.Remove<ITextMeasurer>();
         }
         if (!crashed)
-            return 0;
+            return code;
         if (crashLine is not null)
             CrashScreen.Show(crashLine, font.Font, options.Frames > 0, options.ScreenshotPath);
         return CrashHandling.ExitCode;
@@ -158,12 +159,20 @@ internal sealed class DesktopHost
     }
 
     /// <summary>Reads the back buffer before the swap (reading after it is undefined in GL) and writes a PNG.</summary>
-    private void SaveScreenshot(string path)
+    private bool SaveScreenshot(string path)
     {
         string full = Path.GetFullPath(path);
         string? folder = Path.GetDirectoryName(full);
-        if (folder is not null)
-            Directory.CreateDirectory(folder);
+        try
+        {
+            if (folder is not null)
+                Directory.CreateDirectory(folder);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            engine.Log.Error($"Screenshot could not be written to '{full}': {error.Message}");
+            return false;
+        }
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, full);
@@ -172,6 +181,7 @@ internal sealed class DesktopHost
             engine.Log.Info($"Screenshot saved to '{full}'.");
         else
             engine.Log.Error($"Screenshot could not be written to '{full}'.");
+        return ok;
     }
 
     /// <summary>Closes the window after the renderer and audio released their GPU and device resources.</summary>

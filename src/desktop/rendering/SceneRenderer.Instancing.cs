@@ -41,11 +41,11 @@ internal sealed unsafe partial class SceneRenderer
                 Array.Resize(ref Transforms, Math.Max(capacity, Transforms.Length * 2));
         }
 
-        public void Add(MeshRenderer r)
+        public void Add(MeshRenderer r, Matrix4x4 drawMatrix)
         {
             if (Count == Transforms.Length)
                 Array.Resize(ref Transforms, Math.Max(16, Count * 2));
-            Transforms[Count++] = Gl.Model(r.Transform.LocalToWorldMatrix);
+            Transforms[Count++] = Gl.Model(drawMatrix);
             var b = r.WorldBounds;
             Min = Count == 1 ? b.Min : Vector3.Min(Min, b.Min);
             Max = Count == 1 ? b.Max : Vector3.Max(Max, b.Max);
@@ -87,7 +87,7 @@ internal sealed unsafe partial class SceneRenderer
             batch.Reserve(batch.Seen);
             if (batch.Count == 0)
                 activeBatches.Add(batch);
-            batch.Add(visible[i]);
+            batch.Add(r, DrawMatrix(r.Transform));
             visible[i] = null!;
         }
     }

@@ -94,10 +94,10 @@ internal sealed unsafe partial class SceneRenderer
                         activeCasterBatches.Add(batch);
                         batch.Reserve(batch.Seen);
                     }
-                    batch.Add(r);
+                    batch.Add(r, DrawMatrix(r.Transform));
                 }
                 else
-                    Raylib.DrawMesh(cache.Get(r.Mesh), depthMaterial, Gl.Model(r.Transform.LocalToWorldMatrix));
+                    Raylib.DrawMesh(cache.Get(r.Mesh), depthMaterial, Gl.Model(DrawMatrix(r.Transform)));
             }
         for (int i = 0; i < activeCasterBatches.Count; i++)
         {

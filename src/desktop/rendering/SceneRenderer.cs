@@ -70,21 +70,22 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var quality = graphics.Quality;
         var settings = world.ActiveSettings;
         var camera = world.MainCamera;
+        BeginPoses();
         EnsureTarget(screenWidth, screenHeight, quality.RenderScale * resolutionScale);
         lit = ShaderFor(quality.PixelLights, instanced: false);
         litInstanced = ShaderFor(quality.PixelLights, instanced: true);
         if (camera is not null && lit is not null)
         {
             float far = MathF.Min(camera.FarClip, quality.DrawDistance);
-            var frustum = Frustum.FromViewProjection(camera.ViewMatrix * EngineCamera.Perspective(camera.FieldOfView, camera.Aspect, camera.NearClip, far));
-            var eye = camera.Transform.Position;
-            Cull(camera, frustum, far);
+            DrawPose(camera.Transform, out var eye, out var look);
+            var frustum = Frustum.FromViewProjection(EngineCamera.ViewFrom(eye, look) * EngineCamera.Perspective(camera.FieldOfView, camera.Aspect, camera.NearClip, far));
+            Cull(camera, eye, frustum, far);
             selection.Select(world.Lights, eye, frustum, quality.DrawDistance, Math.Min(ShaderSources.FrameLights, quality.PixelLights * 2));
             objectLightLimit = Math.Clamp(quality.PixelLights, 1, objectLights.Length);
             bool shadows = shadowsAllowed && quality.Shadows && selection.ShadowLight is not null && RenderShadowMap(selection.ShadowLight, camera, quality.ShadowMapSize);
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(Gl.Rgba(settings.SkyColor));
-            Draw3D(camera, settings, quality, far, shadows);
+            Draw3D(camera, eye, look, settings, quality, far, shadows);
             Raylib.EndTextureMode();
         }
         else
@@ -102,27 +103,26 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Present(screenWidth, screenHeight, quality.AntiAliasing && quality.RenderScale * resolutionScale >= 0.99f, blur);
     }
 
-    private void Draw3D(EngineCamera camera, RenderSettings settings, QualityLevel quality, float far, bool shadows)
+    private void Draw3D(EngineCamera camera, Vector3 eye, Quaternion look, RenderSettings settings, QualityLevel quality, float far, bool shadows)
     {
-        var glCamera = GlCamera(camera);
+        var glCamera = GlCamera(camera, eye, look);
         Rlgl.SetClipPlanes(camera.NearClip, far);
         Raylib.BeginMode3D(glCamera);
-        SetFrameUniforms(lit!, camera, settings, quality, shadows);
+        SetFrameUniforms(lit!, eye, settings, quality, shadows);
         if (litInstanced is not null)
-            SetFrameUniforms(litInstanced, camera, settings, quality, shadows);
+            SetFrameUniforms(litInstanced, eye, settings, quality, shadows);
         DrawOpaque();
         DrawLines(glCamera);
-        DrawParticles(glCamera, camera.Transform.Position, settings);
+        DrawParticles(glCamera, eye, settings);
         DrawDebugLines(camera);
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(0.01, 1000.0);
     }
 
-    private void Cull(EngineCamera camera, in Frustum frustum, float far)
+    private void Cull(EngineCamera camera, Vector3 eye, in Frustum frustum, float far)
     {
         visibleCount = 0;
         int culled = 0;
-        var eye = camera.Transform.Position;
         var mask = camera.CullingMask;
         float farSq = far * far;
         var renderers = world.Renderers;
@@ -174,7 +174,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 albedo.Color = Gl.Rgba(m.Color);
             }
             SelectObjectLights(shader, r.WorldBounds);
-            Raylib.DrawMesh(cache.Get(r.Mesh!), litMaterial, Gl.Model(r.Transform.LocalToWorldMatrix));
+            Raylib.DrawMesh(cache.Get(r.Mesh!), litMaterial, Gl.Model(DrawMatrix(r.Transform)));
         }
         visible.AsSpan(0, visibleCount).Clear();
     }
@@ -190,7 +190,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         shader.SetObjectLights(count, objectLights);
     }
 
-    private void SetFrameUniforms(LitShader shader, EngineCamera camera, RenderSettings settings, QualityLevel quality, bool shadows)
+    private void SetFrameUniforms(LitShader shader, Vector3 eye, RenderSettings settings, QualityLevel quality, bool shadows)
     {
         var fog = Vector4.Zero;
         if (settings.Fog)
@@ -200,7 +200,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             else
                 fog = new Vector4(2f, MathF.Max(settings.FogDensity, 2f / quality.FogDistance), 0f, 0f);
         }
-        shader.SetFrame(Gl.Point(camera.Transform.Position), Gl.Linear(settings.AmbientColor, settings.AmbientIntensity), Gl.Linear(settings.FogColor), fog);
+        shader.SetFrame(Gl.Point(eye), Gl.Linear(settings.AmbientColor, settings.AmbientIntensity * world.AmbientBrightness), Gl.Linear(settings.FogColor), fog);
         var sun = selection.Sun;
         if (sun is not null)
             shader.SetSun(Gl.Point(sun.Transform.Forward), Gl.Linear(sun.Color, sun.Intensity));
@@ -211,14 +211,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         for (int i = 0; i < pixel.Length; i++)
         {
             var light = pixel[i];
-            var t = light.Transform;
-            lightWorld[i] = t.Position;
+            DrawPose(light.Transform, out var at, out var facing); // a flashlight moves with its interpolated holder
+            lightWorld[i] = at;
             lightReachSq[i] = light.Range * light.Range;
-            lightPos[i] = new Vector4(Gl.Point(t.Position), MathF.Max(light.Range, 0.01f));
+            lightPos[i] = new Vector4(Gl.Point(at), MathF.Max(light.Range, 0.01f));
             float inner = 1f, outer = -2f;
             if (light.Type == LightType.Spot)
                 (inner, outer) = LightSelection.SpotCosines(light);
-            lightDir[i] = new Vector4(Gl.Point(t.Forward), outer);
+            lightDir[i] = new Vector4(Gl.Point(Vector3.Transform(Vector3.UnitZ, facing)), outer);
             lightColor[i] = new Vector4(Gl.Linear(light.Color, light.Intensity), inner);
             if (shadows && light == selection.ShadowLight)
                 shadowIndex = i;
@@ -227,7 +227,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var vertex = selection.VertexLights;
         for (int i = 0; i < vertex.Length; i++)
         {
-            vertexPos[i] = new Vector4(Gl.Point(vertex[i].Transform.Position), MathF.Max(vertex[i].Range, 0.01f));
+            DrawPose(vertex[i].Transform, out var at, out _);
+            vertexPos[i] = new Vector4(Gl.Point(at), MathF.Max(vertex[i].Range, 0.01f));
             vertexColor[i] = Gl.Linear(vertex[i].Color, vertex[i].Intensity);
         }
         shader.SetVertexLights(vertex.Length, vertexPos, vertexColor);
@@ -236,11 +237,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         BindShadow(shader, shadowIndex);
     }
 
-    private static Camera3D GlCamera(EngineCamera camera)
+    private static Camera3D GlCamera(EngineCamera camera, Vector3 eye, Quaternion look)
     {
-        var t = camera.Transform;
-        var p = t.Position;
-        return new Camera3D(Gl.Point(p), Gl.Point(p + t.Forward), Gl.Point(t.Up), camera.FieldOfView, CameraProjection.Perspective);
+        var forward = Vector3.Transform(Vector3.UnitZ, look);
+        var up = Vector3.Transform(Vector3.UnitY, look);
+        return new Camera3D(Gl.Point(eye), Gl.Point(eye + forward), Gl.Point(up), camera.FieldOfView, CameraProjection.Perspective);
     }
 
     private LitShader? ShaderFor(int maxLights, bool instanced)

@@ -57,8 +57,15 @@ internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
         return new Vector2(width, lines * fontSize * LineHeight);
     }
 
+    /// <summary>Width of one line, measured through the same buffer the painter draws from (no allocation).</summary>
+    public float Width(ReadOnlySpan<char> line, float fontSize) => MeasureRange(0, Encode(line), fontSize);
+
+    float ITextMeasurer.LineHeight(float fontSize) => fontSize * LineHeight;
+
     /// <summary>Puts <paramref name="text"/> into the buffer as UTF-8 with a terminating zero; returns its byte length.</summary>
-    public int Encode(string text)
+    public int Encode(string text) => Encode(text.AsSpan());
+
+    public int Encode(ReadOnlySpan<char> text)
     {
         int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (needed > buffer.Length)

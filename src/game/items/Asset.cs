@@ -1,3 +1,4 @@
+using Tovo.Platform.Content;
 using Tovo.Platform.Serialization;
 
 namespace Tovo;
@@ -6,6 +7,7 @@ namespace Tovo;
 [SharedReference]
 public abstract class Asset
 {
+    [Desc("A name for the asset; item handlers compare it with a configured text (the flashlight is \"lanterna\").")]
     public string? editorID;
 
     public override string ToString() => $"{editorID} ({GetType().Name})";

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tovo.Platform.Content;
 using Tovo.Platform.Serialization;
 
 namespace Tovo;
@@ -7,6 +8,8 @@ namespace Tovo;
 [SharedReference]
 public sealed class IKHelper
 {
+    [Desc("Local position of the main-hand IK target, [x, y, z].")]
     public Vector3 mainHandIKPos;
+    [Desc("Local Euler angles of the main-hand IK target, degrees.")]
     public Vector3 mainHandIKRot;
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tovo.Platform.Content;
 using Tovo.Platform.Objects;
 
 namespace Tovo;
@@ -10,15 +11,25 @@ namespace Tovo;
 /// </summary>
 public abstract class ItemAsset : Asset
 {
+    [Desc("Display name in the inventory."), Required]
     public string? itemName;
+    [Desc("Identifier: the key of the item index and of every instance."), Id]
     public string? itemId;
+    [Desc("Content key of the inventory slot picture.")]
     public string? icon;
+    [Desc("Template shown in the inventory's inspection view.")]
     public ObjectTemplate? modelPreview;
+    [Desc("Template placed in the hand or in the world.")]
     public ObjectTemplate? model;
+    [Desc("Where it is carried on the body; authored, no behaviour reads it.")]
     public ItemHolderType holderType;
+    [Desc("Weight of one instance, whatever its amount."), Required, Range(0)]
     public float weight;
+    [Desc("Amount of a new instance and a firearm's magazine size; 0: the item has no amount."), Range(0)]
     public int maxAmount;
+    [Desc("Authored; no behaviour reads it.")]
     public bool useQuality;
+    [Desc("Description in the inventory; may span lines.")]
     public string? description;
 
     public override string ToString() => base.ToString();

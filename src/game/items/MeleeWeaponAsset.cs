@@ -1,7 +1,10 @@
+using Tovo.Platform.Content;
+
 namespace Tovo;
 
 public sealed class MeleeWeaponAsset : ItemAsset
 {
+    [Desc("Damage per hit."), Required, Range(0)]
     public float damage;
 
     public override string ToString() => $"Damage:{Number(damage)}";

@@ -6,25 +6,37 @@ using Tovo.Platform.UI;
 namespace Tovo;
 
 /// <summary>
-/// The key and button bindings page: one row per game action with its keyboard/mouse and pad
-/// controls. Choosing a row waits for the next key, mouse button or pad control and puts it in
-/// that device's slot; Escape cancels the wait. Bindings are saved by the input layer's file.
+/// The bindings page: one row per game action (the four movement directions, then the buttons)
+/// with its keyboard/mouse and pad controls. Choosing a row waits for the next key, mouse button
+/// or pad control and puts it in that device's slot; Escape cancels the wait. A control that two
+/// actions share is reported on both rows and in the hint. Bindings are saved by the input
+/// layer's file.
 /// </summary>
 public class BindingsUI : Behaviour
 {
-    /// <summary>Actions listed, in order; the menu's own Submit and Cancel stay fixed so no one locks themselves out.</summary>
-    public static readonly string[] Actions =
+    /// <summary>Rows listed, in order; the menu's own Submit and Cancel stay fixed so no one locks themselves out.</summary>
+    public static readonly BindingRow[] Rows =
     [
-        InputNames.Shoot, InputNames.Aim, InputNames.Reload, InputNames.Run, InputNames.Interact,
-        InputNames.OpenInventory, InputNames.Flashlight, InputNames.LockAim, InputNames.Pause,
+        BindingRow.AxisSide(InputNames.Vertical, true, "Move Forward"),
+        BindingRow.AxisSide(InputNames.Vertical, false, "Move Back"),
+        BindingRow.AxisSide(InputNames.Horizontal, false, "Move Left"),
+        BindingRow.AxisSide(InputNames.Horizontal, true, "Move Right"),
+        BindingRow.Button(InputNames.Shoot), BindingRow.Button(InputNames.Aim), BindingRow.Button(InputNames.Reload),
+        BindingRow.Button(InputNames.Run), BindingRow.Button(InputNames.Interact),
+        BindingRow.Button(InputNames.OpenInventory, "Inventory"), BindingRow.Button(InputNames.Flashlight),
+        BindingRow.Button(InputNames.LockAim, "Lock Aim"), BindingRow.Button(InputNames.Pause),
     ];
 
     public ScrollList? list;
     public Button? resetButton;
-    /// <summary>Tells the player what to press while a row waits.</summary>
+    /// <summary>Tells the player what to press while a row waits, or which controls collide.</summary>
     public Label? hint;
     public float rowHeight = 44f;
+    public UiColor valueColor = new(0.85f, 0.75f, 0.5f);
+    public UiColor collisionColor = new(0.95f, 0.35f, 0.25f);
     private readonly List<Label> rowValues = new();
+    private UiColor? hintColor;
+    private readonly bool[] colliding = new bool[Rows.Length];
     private bool built;
     private int capturing = -1;
     private int captureFrom;
@@ -34,6 +46,14 @@ public class BindingsUI : Behaviour
 
     /// <summary>True in the frame a wait ended (its key must not act on the menu as well).</summary>
     public bool CaptureEndedThisFrame => capturedAt == Engine.Time.FrameCount;
+
+    /// <summary>What the page says about shared controls; empty when every control has one action.</summary>
+    public string CollisionText { get; private set; } = "";
+
+    /// <summary>The row's control is also another row's (after the last <see cref="Refresh"/>).</summary>
+    public bool IsColliding(int row) => (uint)row < (uint)colliding.Length && colliding[row];
+
+    public static int RowOf(string label) => Array.FindIndex(Rows, r => r.Label == label);
 
     private GameInput Input => GameInput.Install(Engine);
 
@@ -54,47 +74,58 @@ public class BindingsUI : Behaviour
     {
         if (!list.IsAlive())
             return;
-        for (int i = 0; i < Actions.Length; i++)
+        for (int i = 0; i < Rows.Length; i++)
         {
             int index = i;
-            var button = UiFactory.CreateButton(list.Object, "Bind " + Actions[i], "", Anchors.TopLeft, Vector2.Zero, new Vector2(0, rowHeight));
+            var button = UiFactory.CreateButton(list.Object, "Bind " + Rows[i].Label, "", Anchors.TopLeft, Vector2.Zero, new Vector2(0, rowHeight));
             button.Clicked.Add(() => BeginCapture(index));
             var text = button.Object.Transform.Find("Text")!.Object.GetComponent<Label>()!;
-            text.Text = DisplayName(Actions[i]);
+            text.Text = Rows[i].Label;
             text.Align = TextAlign.MiddleLeft;
             text.FontSize = 20f;
             WidgetRect.Of(text.Object).Stretch(left: 16f);
             var value = UiFactory.CreateLabel(button.Object, "Value", "", Anchors.TopLeft, Vector2.Zero, Vector2.Zero, 20f, TextAlign.MiddleRight);
             WidgetRect.Of(value.Object).Stretch(left: 200f, right: 16f);
-            value.Color = new UiColor(0.85f, 0.75f, 0.5f);
+            value.Color = valueColor;
             rowValues.Add(value);
         }
     }
 
-    /// <summary>Shows the current bindings.</summary>
+    /// <summary>Shows the current bindings and any control two actions share.</summary>
     public void Refresh()
     {
-        var bindings = Input.Bindings;
+        // The menu refreshes the page before it was ever shown: keep the hint's authored colour first.
+        hintColor ??= hint?.Color;
+        FindCollisions();
+        var controls = new List<PhysicalControl>();
         for (int i = 0; i < rowValues.Count; i++)
         {
-            var binding = bindings.Button(Actions[i]);
-            rowValues[i].Text = binding is null ? "-" : Describe(binding);
+            ControlsOf(Rows[i], controls);
+            rowValues[i].Text = Describe(controls) + (colliding[i] ? "   (!)" : "");
+            rowValues[i].Color = colliding[i] ? collisionColor : valueColor;
         }
         if (hint.IsAlive() && capturing < 0)
-            hint.Text = "Choose an action, then press the new key or button.";
+        {
+            hint.Text = CollisionText.Length > 0 ? CollisionText : "Choose an action, then press the new key or button.";
+            hint.Color = CollisionText.Length > 0 ? collisionColor : hintColor ?? hint.Color;
+        }
     }
 
     public void BeginCapture(int index)
     {
-        if (index < 0 || index >= Actions.Length)
+        if (index < 0 || index >= Rows.Length || index >= rowValues.Count)
             return;
         capturing = index;
         // The press that chose the row is not the new binding.
         captureFrom = Engine.Time.FrameCount + 1;
         Ui.NavigationEnabled = false;
-        rowValues[index].Text = "Press a key or button...";
+        rowValues[index].Text = Rows[index].IsAxisSide ? "Press a key or pad button..." : "Press a key or button...";
+        rowValues[index].Color = valueColor;
         if (hint.IsAlive())
+        {
             hint.Text = "Escape cancels.";
+            hint.Color = hintColor ?? hint.Color;
+        }
     }
 
     protected override void OnTick()
@@ -108,21 +139,41 @@ public class BindingsUI : Behaviour
             Refresh();
             return;
         }
-        if (!input.TryCaptureControl(out var control))
+        // A trigger cannot be one side of a direction: keep waiting for a key or button.
+        if (!input.TryCaptureControl(out var control) || !Assign(Rows[capturing], control))
             return;
-        Assign(Actions[capturing], control);
         EndCapture();
         input.SaveBindings();
         Refresh();
     }
 
-    /// <summary>Puts <paramref name="control"/> into the action's slot for its device (pad, or keyboard and mouse).</summary>
-    public void Assign(string action, PhysicalControl control)
+    /// <summary>Puts <paramref name="control"/> into the button's slot for its device (pad, or keyboard and mouse).</summary>
+    public bool Assign(string action, PhysicalControl control) => Assign(BindingRow.Button(action), control);
+
+    /// <summary>
+    /// Puts <paramref name="control"/> into the row's slot for its device: a button's first control of
+    /// that device, or that side of the axis' first on/off pair of that device.
+    /// </summary>
+    public bool Assign(BindingRow row, PhysicalControl control)
     {
-        var binding = Input.Bindings.Button(action);
-        if (binding is null)
-            return;
+        var bindings = Input.Bindings;
         bool pad = ControlNames.IsPad(control);
+        if (row.IsAxisSide)
+        {
+            var axis = bindings.Axis(row.Name);
+            if (axis is null)
+                return false;
+            for (int i = 0; i < axis.Sources.Count; i++)
+            {
+                var source = axis.Sources[i];
+                if (!source.IsAnalog && ControlNames.IsPad(source.Positive) == pad)
+                    return bindings.RebindAxisSide(row.Name, i, row.Side > 0, control);
+            }
+            return false;
+        }
+        var binding = bindings.Button(row.Name);
+        if (binding is null)
+            return false;
         int slot = binding.Controls.Count;
         for (int i = 0; i < binding.Controls.Count; i++)
             if (ControlNames.IsPad(binding.Controls[i]) == pad)
@@ -130,17 +181,62 @@ public class BindingsUI : Behaviour
                 slot = i;
                 break;
             }
-        Input.Bindings.Rebind(action, slot, control);
+        return bindings.Rebind(row.Name, slot, control);
     }
 
     public void ResetAll()
     {
         EndCapture();
         Input.ResetBindings();
-        // The reset brings back the input layer's defaults; the stored look options still apply.
-        PlayerOptions.ApplyAll(Engine);
         Input.SaveBindings();
         Refresh();
+    }
+
+    /// <summary>The controls that drive <paramref name="row"/>: a button's, or that side of each on/off pair of the axis.</summary>
+    public void ControlsOf(BindingRow row, List<PhysicalControl> controls)
+    {
+        controls.Clear();
+        var bindings = Input.Bindings;
+        if (!row.IsAxisSide)
+        {
+            var button = bindings.Button(row.Name);
+            if (button is not null)
+                controls.AddRange(button.Controls);
+            return;
+        }
+        var axis = bindings.Axis(row.Name);
+        if (axis is null)
+            return;
+        foreach (var source in axis.Sources)
+            if (!source.IsAnalog)
+                controls.Add(row.Side > 0 ? source.Positive : source.Negative);
+    }
+
+    private void FindCollisions()
+    {
+        Array.Clear(colliding);
+        CollisionText = "";
+        var owners = new Dictionary<PhysicalControl, int>();
+        var controls = new List<PhysicalControl>();
+        for (int i = 0; i < Rows.Length; i++)
+        {
+            ControlsOf(Rows[i], controls);
+            foreach (var control in controls)
+            {
+                if (control.IsNone)
+                    continue;
+                if (!owners.TryGetValue(control, out int other))
+                {
+                    owners[control] = i;
+                    continue;
+                }
+                if (other == i)
+                    continue;
+                colliding[i] = colliding[other] = true;
+                if (CollisionText.Length == 0)
+                    CollisionText = $"{ControlNames.Of(control)} is bound to both {Rows[other].Label} and {Rows[i].Label}.";
+            }
+        }
     }
 
     private void EndCapture()
@@ -156,19 +252,13 @@ public class BindingsUI : Behaviour
 
     private UiSystem Ui => UiSystem.Install(Engine);
 
-    private static string DisplayName(string action) => action switch
-    {
-        InputNames.OpenInventory => "Inventory",
-        InputNames.LockAim => "Lock Aim",
-        _ => action,
-    };
-
-    private static string Describe(ButtonBinding binding)
+    private static string Describe(List<PhysicalControl> controls)
     {
         string keys = "", pad = "";
-        for (int i = 0; i < binding.Controls.Count; i++)
+        foreach (var c in controls)
         {
-            var c = binding.Controls[i];
+            if (c.IsNone)
+                continue;
             ref string target = ref ControlNames.IsPad(c) ? ref pad : ref keys;
             target = target.Length == 0 ? ControlNames.Of(c) : target + ", " + ControlNames.Of(c);
         }

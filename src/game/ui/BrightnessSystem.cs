@@ -4,20 +4,21 @@ using Tovo.Platform.Rendering;
 namespace Tovo;
 
 /// <summary>
-/// The brightness option: scales the active scene's ambient light before each frame is drawn. It
-/// remembers what it wrote, so when scene code (time of day) changes the ambient it takes that as
-/// the new authored value instead of compounding.
+/// The brightness option: a factor the renderer multiplies into the ambient light
+/// (<see cref="RenderWorld.AmbientBrightness"/>). Each scene's own ambient stays as its code sets
+/// it, so the time of day and the option never fight over one value.
 /// </summary>
-public sealed class BrightnessSystem : IFrameSystem
+public sealed class BrightnessSystem
 {
-    private readonly Engine engine;
-    private RenderSettings? scene;
-    private float authored;
-    private float written;
+    private readonly RenderWorld world;
 
-    private BrightnessSystem(Engine engine) => this.engine = engine;
+    private BrightnessSystem(Engine engine) => world = RenderWorld.Of(engine);
 
-    public float Brightness { get; set; } = 1f;
+    public float Brightness
+    {
+        get => world.AmbientBrightness;
+        set => world.AmbientBrightness = value;
+    }
 
     public static BrightnessSystem Install(Engine engine)
     {
@@ -26,20 +27,7 @@ public sealed class BrightnessSystem : IFrameSystem
         {
             system = new BrightnessSystem(engine);
             engine.Services.Set(system);
-            engine.AddSystem(FrameStage.Render, system);
         }
         return system;
-    }
-
-    public void Run(FrameStage stage)
-    {
-        var settings = RenderWorld.Of(engine).ActiveSettings;
-        if (!ReferenceEquals(settings, scene) || settings.AmbientIntensity != written)
-        {
-            scene = settings;
-            authored = settings.AmbientIntensity;
-        }
-        written = authored * Brightness;
-        settings.AmbientIntensity = written;
     }
 }

@@ -89,6 +89,11 @@ public class MenuUI : Behaviour
         optionBackButton?.Clicked.Add(OptionBack);
         qualityDropdown?.ValueChanged.Add(OnQualityDropdown);
         resolutionDropdown?.ValueChanged.Add(OnResolutionDropdown);
+        // Choosing the entry in force still stores it (and a resolution goes full screen).
+        if (qualityDropdown is not null)
+            qualityDropdown.ReportRepeatedChoice = true;
+        if (resolutionDropdown is not null)
+            resolutionDropdown.ReportRepeatedChoice = true;
         sensitivitySlider?.ValueChanged.Add(OnSensitivitylider);
         autoShootToggle?.ValueChanged.Add(OnAutoShoot);
         creditsBackButton?.Clicked.Add(CreditsBack);
@@ -101,8 +106,15 @@ public class MenuUI : Behaviour
         if (settings.HasKey(QualityKey))
             Graphics.SetQualityLevel(settings.GetInt(QualityKey));
         if (settings.HasKey(ResolutionKey))
-            ApplyResolution(settings.GetInt(ResolutionKey), fullScreen: !windowsMode);
+            ApplyResolution(settings.GetInt(ResolutionKey), RestoredFullScreen);
     }
+
+    /// <summary>
+    /// A stored resolution comes back full screen unless <see cref="windowsMode"/>; the player's own
+    /// full-screen choice, once stored, wins, so restoring never flips a windowed game.
+    /// </summary>
+    private bool RestoredFullScreen
+        => Engine.Settings.HasKey(PlayerOptions.FullScreenKey) ? Engine.Settings.GetInt(PlayerOptions.FullScreenKey) > 0 : !windowsMode;
 
     public void ContinueGame() => Start(newGame: false);
 
@@ -146,12 +158,12 @@ public class MenuUI : Behaviour
                 qualityDropdown.AddChoice(levels[i].Name);
             qualityDropdown.Caption = "Quality";
             if (settings.HasKey(QualityKey))
-            {
-                int q = settings.GetInt(QualityKey);
-                Graphics.SetQualityLevel(q);
-                qualityDropdown.SetSilently(q);
-                qualityDropdown.RefreshShownValue();
-            }
+                Graphics.SetQualityLevel(settings.GetInt(QualityKey));
+            // The list shows the level in force even when nothing is stored, so picking any entry
+            // (the first too) is a change that applies and stores.
+            qualityDropdown.Deselect();
+            qualityDropdown.SetSilently(Graphics.QualityIndex);
+            qualityDropdown.RefreshShownValue();
         }
 
         if (resolutionDropdown is not null)
@@ -160,15 +172,14 @@ public class MenuUI : Behaviour
             for (int i = 0; i < resolutions.Count; i++)
                 resolutionDropdown.AddChoice($"{resolutions[i].width}x{resolutions[i].height}");
             resolutionDropdown.Caption = "Resolution";
+            int shown = -1;
             if (settings.HasKey(ResolutionKey))
             {
                 int r = settings.GetInt(ResolutionKey);
-                if (ApplyResolution(r, fullScreen: !windowsMode))
-                {
-                    resolutionDropdown.SetSilently(r);
-                    resolutionDropdown.RefreshShownValue();
-                }
+                if (ApplyResolution(r, RestoredFullScreen))
+                    shown = r;
             }
+            ShowResolutionInForce(shown);
         }
 
         if (settings.HasKey(SensitivityKey) && sensitivitySlider is not null)
@@ -220,6 +231,26 @@ public class MenuUI : Behaviour
         Engine.Settings.SetInt(ResolutionKey, i);
         if (ApplyResolution(i, fullScreen: true))
             Engine.Settings.SetInt(PlayerOptions.FullScreenKey, 1);
+        // The choice switched to full screen: the toggle on the same page must say so.
+        if (extrasUI.IsAlive())
+            extrasUI.Refresh();
+    }
+
+    /// <summary>Shows entry <paramref name="index"/>, or else the entry the screen is at, or else the size itself.</summary>
+    private void ShowResolutionInForce(int index)
+    {
+        var dropdown = resolutionDropdown!;
+        var current = Graphics.CurrentResolution;
+        if (index < 0)
+            index = resolutions.IndexOf((current.Width, current.Height));
+        dropdown.Deselect();
+        if (index >= 0)
+        {
+            dropdown.SetSilently(index);
+            dropdown.RefreshShownValue();
+        }
+        else
+            dropdown.Caption = $"{current.Width}x{current.Height}";
     }
 
     public void OnSensitivitylider(float v) => Engine.Settings.SetInt(SensitivityKey, (int)v);

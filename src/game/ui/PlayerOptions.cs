@@ -7,9 +7,11 @@ namespace Tovo;
 
 /// <summary>
 /// The options beyond the menu's four (quality, resolution, sensitivity, aim assist), each stored
-/// as a whole number under its own key: volumes in percent, brightness in percent, look settings.
-/// <see cref="ApplyAll"/> puts the stored values into the running systems; the menu calls it at
-/// start and after each change, and level roots may carry <see cref="ApplyPlayerOptions"/>.
+/// as a whole number under its own key in the settings (the one home of every option): volumes and
+/// brightness in percent, full screen, and the look settings the input layer derives its options
+/// from (<see cref="InputSettings"/>). <see cref="ApplyAll"/> puts the stored values into the
+/// running systems; the menu calls it at start and after each change, and level roots may carry
+/// <see cref="ApplyPlayerOptions"/>.
 /// </summary>
 public static class PlayerOptions
 {
@@ -19,22 +21,19 @@ public static class PlayerOptions
     public const string VoiceVolumeKey = "volumeVoice";
     public const string FullScreenKey = "fullScreen";
     public const string BrightnessKey = "brightness";
-    public const string InvertMouseKey = "invertMouseY";
-    public const string InvertStickKey = "invertStickY";
-    public const string StickSensitivityKey = "stickSensitivity";
-    public const string DeadZoneKey = "deadZone";
+    public const string InvertMouseKey = InputSettings.InvertMouseKey;
+    public const string InvertStickKey = InputSettings.InvertStickKey;
+    public const string StickSensitivityKey = InputSettings.StickSensitivityKey;
+    public const string DeadZoneKey = InputSettings.DeadZoneKey;
 
     public const int DefaultVolume = 100;
     public const int DefaultMusicVolume = 70;
     public const int DefaultBrightness = 100;
     public const int MinBrightness = 50;
     public const int MaxBrightness = 200;
-    public const int DefaultStickSensitivity = 100;
-    public const int DefaultDeadZone = 20;
-    public const int MaxDeadZone = 90;
-
-    /// <summary>Stick look speed at 100 percent.</summary>
-    public const float BaseStickLookSpeed = 40f;
+    public const int DefaultStickSensitivity = InputSettings.DefaultStickSensitivity;
+    public const int DefaultDeadZone = InputSettings.DefaultDeadZone;
+    public const int MaxDeadZone = InputSettings.MaxDeadZone;
 
     public static int Get(Engine engine, string key, int fallback, int min, int max)
         => Math.Clamp(engine.Settings.GetInt(key, fallback), min, max);
@@ -65,11 +64,7 @@ public static class PlayerOptions
         if (engine.Time.TimeScale > 0f || StopAudioOnPause.Instance is null)
             mixer.MasterVolume = MasterVolume(engine);
 
-        var options = GameInput.Install(engine).Options;
-        options.InvertMouseY = engine.Settings.GetInt(InvertMouseKey, 0) > 0;
-        options.InvertGamepadY = engine.Settings.GetInt(InvertStickKey, 0) > 0;
-        options.StickLookSpeed = BaseStickLookSpeed * Get(engine, StickSensitivityKey, DefaultStickSensitivity, 10, 300) / 100f;
-        options.DeadZone = Get(engine, DeadZoneKey, DefaultDeadZone, 0, MaxDeadZone) / 100f;
+        GameInput.Install(engine).ApplySettings();
 
         if (engine.Settings.HasKey(FullScreenKey))
         {

@@ -4,7 +4,7 @@ namespace Tovo.Platform.Animation;
 /// The animation stage of the frame (after frame ticks and tasks): evaluates every enabled
 /// <see cref="AnimationController"/> in the order they were enabled.
 /// </summary>
-public sealed class AnimationSystem : IFrameSystem
+public sealed partial class AnimationSystem : IFrameSystem
 {
     private readonly Engine engine;
     private readonly List<AnimationController?> controllers = new();

@@ -6,8 +6,27 @@ public sealed partial class Engine
 {
     private readonly List<IFrameSystem>[] systems = CreateSlots();
 
-    /// <summary>Plugs a system into a stage; systems of one stage run in the order they were added.</summary>
-    public void AddSystem(FrameStage stage, IFrameSystem system) => systems[(int)stage].Add(system);
+    /// <summary>
+    /// Plugs a system into a stage at the place <see cref="SystemOrder"/> gives its class, whenever it
+    /// is added. A class the table does not list for that stage is refused with an exception.
+    /// </summary>
+    public void AddSystem(FrameStage stage, IFrameSystem system)
+    {
+        int rank = SystemOrder.RankOf(stage, system);
+        if (rank < 0)
+            throw new InvalidOperationException(
+                $"{system.GetType().FullName} has no place in the {stage} stage: add it to the table in core/SystemOrder.cs where it must run.");
+        var list = systems[(int)stage];
+        if (list.Contains(system))
+            return;
+        int at = list.Count;
+        while (at > 0 && SystemOrder.RankOf(stage, list[at - 1]) > rank)
+            at--;
+        list.Insert(at, system);
+    }
+
+    /// <summary>The systems of <paramref name="stage"/> in the order they run.</summary>
+    public IReadOnlyList<IFrameSystem> SystemsIn(FrameStage stage) => systems[(int)stage];
 
     public void RemoveSystem(FrameStage stage, IFrameSystem system) => systems[(int)stage].Remove(system);
 

@@ -24,7 +24,7 @@ public sealed partial class Engine : IDisposable
         Folders = AppFolders.Resolve(Options);
         Log = new DebugLog(Folders.LogFile, Options.LogToConsole);
         RunHeader.Write(Log, Options.Application ?? System.Reflection.Assembly.GetEntryAssembly() ?? typeof(Engine).Assembly);
-        Time = new FrameClock();
+        Time = new FrameClock(Log);
         Random = new GameRandom(Options.RandomSeed);
         Files = new FileStore(Folders.DataFolder, Log);
         Settings = new SettingsStore(System.IO.Path.Combine(Folders.ConfigFolder, "settings.json"), Log);
@@ -38,6 +38,9 @@ public sealed partial class Engine : IDisposable
     public static Engine? Current => current;
 
     public EngineOptions Options { get; }
+
+    /// <summary>The order of systems inside each frame stage, the same on every host.</summary>
+    public SystemOrder SystemOrder { get; } = SystemOrder.Default;
 
     public AppFolders Folders { get; }
 

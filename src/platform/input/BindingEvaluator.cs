@@ -34,10 +34,9 @@ internal sealed class BindingEvaluator
 
     public bool Up(int button) => (uint)button < (uint)held.Length && !held[button] && previousHeld[button];
 
-    public void Update(InputBindings set, RawInputState state, float deltaTime, OnScreenInput? screen)
+    public void Update(InputBindings set, InputOptions options, RawInputState state, float deltaTime, OnScreenInput? screen)
     {
         Resize(set);
-        var options = set.Options;
         ReadPads(state, options.DeadZone);
 
         for (int i = 0; i < set.Axes.Count; i++)

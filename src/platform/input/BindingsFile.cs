@@ -9,6 +9,8 @@ namespace Tovo.Platform.Input;
 /// Reads and writes the bindings file in the config folder. Only known control names are accepted;
 /// anything malformed makes the whole file count as broken, and the defaults are used with a log line.
 /// Axes and buttons the file does not mention keep their defaults (new actions in a later build).
+/// The file holds bindings only; the options an older file also carried are handed back once so
+/// they can move to the settings store.
 /// </summary>
 public static class BindingsFile
 {
@@ -17,9 +19,13 @@ public static class BindingsFile
 
     public static string PathIn(string configFolder) => Path.Combine(configFolder, FileName);
 
-    /// <summary>The stored bindings over the defaults; the defaults alone when there is no file or it is broken.</summary>
-    public static InputBindings Load(string path, DebugLog log)
+    /// <summary>
+    /// The stored bindings over the defaults; the defaults alone when there is no file or it is broken.
+    /// <paramref name="oldOptions"/> is the options block of an older file (range-checked), else null.
+    /// </summary>
+    public static InputBindings Load(string path, DebugLog log, out InputOptions? oldOptions)
     {
+        oldOptions = null;
         var defaults = DefaultBindings.Create();
         if (!File.Exists(path))
             return defaults;
@@ -27,7 +33,10 @@ public static class BindingsFile
         {
             var model = JsonSerializer.Deserialize(File.ReadAllText(path), BindingsJson.Default.BindingsFileModel)
                 ?? throw new FormatException("empty document");
-            return Apply(model, defaults);
+            var bindings = Apply(model, defaults);
+            model.Options?.Sanitize();
+            oldOptions = model.Options;
+            return bindings;
         }
         catch (Exception error) when (error is JsonException or FormatException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -41,9 +50,8 @@ public static class BindingsFile
         var model = new BindingsFileModel
         {
             Version = FormatVersion,
-            Options = bindings.Options,
-            Axes = new List<BindingsFileModel.AxisEntry>(),
-            Buttons = new List<BindingsFileModel.ButtonEntry>(),
+            Axes = new List<BindingsFileModel.AxisEntry?>(),
+            Buttons = new List<BindingsFileModel.ButtonEntry?>(),
         };
         foreach (var axis in bindings.Axes)
         {
@@ -67,12 +75,12 @@ public static class BindingsFile
     {
         if (model.Version != FormatVersion)
             throw new FormatException($"unknown format version {model.Version}");
-        if (model.Options is not null)
-            target.ReplaceOptions(model.Options);
+        // An entry or list left empty would leave an action with nothing to press (the menu's own
+        // Submit, say): that counts as broken like any other damage.
         foreach (var entry in model.Axes ?? new())
         {
-            if (string.IsNullOrWhiteSpace(entry.Name) || entry.Sources is null || !Enum.IsDefined(entry.Kind))
-                throw new FormatException("an axis without a name, a kind or sources");
+            if (entry is null || string.IsNullOrWhiteSpace(entry.Name) || entry.Sources is null || entry.Sources.Count == 0 || !Enum.IsDefined(entry.Kind))
+                throw new FormatException("an axis entry without a name, a kind or sources");
             var axis = new AxisBinding(entry.Name, entry.Kind);
             foreach (var text in entry.Sources)
                 axis.Sources.Add(ParseSource(text));
@@ -80,8 +88,8 @@ public static class BindingsFile
         }
         foreach (var entry in model.Buttons ?? new())
         {
-            if (string.IsNullOrWhiteSpace(entry.Name) || entry.Controls is null)
-                throw new FormatException("a button without a name or controls");
+            if (entry is null || string.IsNullOrWhiteSpace(entry.Name) || entry.Controls is null || entry.Controls.Count == 0)
+                throw new FormatException("a button entry without a name or controls");
             var button = new ButtonBinding(entry.Name);
             foreach (var text in entry.Controls)
                 button.Controls.Add(ParseControl(text));

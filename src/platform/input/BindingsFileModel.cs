@@ -7,11 +7,12 @@ internal sealed class BindingsFileModel
 {
     public int Version { get; set; }
 
+    /// <summary>Only in files written by older builds: read once, moved to the settings store, never written.</summary>
     public InputOptions? Options { get; set; }
 
-    public List<AxisEntry>? Axes { get; set; }
+    public List<AxisEntry?>? Axes { get; set; }
 
-    public List<ButtonEntry>? Buttons { get; set; }
+    public List<ButtonEntry?>? Buttons { get; set; }
 
     internal sealed class AxisEntry
     {
@@ -32,6 +33,6 @@ internal sealed class BindingsFileModel
 }
 
 [JsonSourceGenerationOptions(WriteIndented = true, PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
-    UseStringEnumConverter = true, ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true)]
+    UseStringEnumConverter = true, DefaultIgnoreCondition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull, ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true)]
 [JsonSerializable(typeof(BindingsFileModel))]
 internal sealed partial class BindingsJson : JsonSerializerContext;

@@ -37,7 +37,7 @@ public sealed partial class GameInput
         return i >= 0 && virtualValues.Up(i);
     }
 
-    /// <summary>Writes the current bindings and options to the config folder.</summary>
+    /// <summary>Writes the current bindings to the config folder (the options are the settings store's).</summary>
     public bool SaveBindings()
     {
         try
@@ -52,7 +52,7 @@ public sealed partial class GameInput
         }
     }
 
-    /// <summary>Back to the default bindings and options (not stored until <see cref="SaveBindings"/>).</summary>
+    /// <summary>Back to the default bindings (not stored until <see cref="SaveBindings"/>); the options stay.</summary>
     public void ResetBindings() => Bindings = DefaultBindings.Create();
 
     /// <summary>

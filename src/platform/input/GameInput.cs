@@ -16,6 +16,7 @@ public sealed partial class GameInput : IFrameSystem
     private readonly BindingEvaluator virtualValues = new();
     private readonly BindingEvaluator nativeValues = new();
     private readonly InputBindings nativeBindings = DefaultBindings.CreateNative();
+    private readonly InputOptions nativeOptions = new();
     private readonly OnScreenInput onScreen = new();
     private readonly List<IOnScreenInputSource> onScreenSources = new();
     private readonly List<IInputPass> passes = new();
@@ -29,7 +30,10 @@ public sealed partial class GameInput : IFrameSystem
         this.engine = engine;
         Hub = hub;
         BindingsPath = BindingsFile.PathIn(engine.Folders.ConfigFolder);
-        Bindings = BindingsFile.Load(BindingsPath, engine.Log);
+        Bindings = BindingsFile.Load(BindingsPath, engine.Log, out var oldOptions);
+        if (oldOptions is not null)
+            MoveOptionsToSettings(oldOptions);
+        ApplySettings();
     }
 
     /// <summary>The engine's input system, created (with its hub) and plugged into the input stage on first use.</summary>
@@ -57,7 +61,11 @@ public sealed partial class GameInput : IFrameSystem
     /// <summary>The virtual bindings in use; edit them to rebind, then <see cref="SaveBindings"/>.</summary>
     public InputBindings Bindings { get; private set; }
 
-    public InputOptions Options => Bindings.Options;
+    /// <summary>
+    /// The input options in use, derived from the settings store by <see cref="ApplySettings"/> (at
+    /// install and whenever the game's options change). A direct edit lasts until the next apply.
+    /// </summary>
+    public InputOptions Options { get; } = new();
 
     /// <summary>Where the bindings are stored (the config folder).</summary>
     public string BindingsPath { get; }
@@ -78,7 +86,7 @@ public sealed partial class GameInput : IFrameSystem
         currentTouches.Clear();
         for (int i = 0; i < raw.Touches.Count; i++)
             currentTouches.Add(raw.Touches[i]);
-        nativeValues.Update(nativeBindings, raw, dt, null);
+        nativeValues.Update(nativeBindings, nativeOptions, raw, dt, null);
 
         for (int i = 0; i < passes.Count; i++)
             passes[i].BeforeMerge(this);
@@ -86,10 +94,22 @@ public sealed partial class GameInput : IFrameSystem
         onScreen.Reset(Bindings);
         for (int i = 0; i < onScreenSources.Count; i++)
             onScreenSources[i].Contribute(onScreen);
-        virtualValues.Update(Bindings, raw, dt, onScreen);
+        virtualValues.Update(Bindings, Options, raw, dt, onScreen);
 
         for (int i = 0; i < passes.Count; i++)
             passes[i].AfterMerge(this);
+    }
+
+    /// <summary>Derives <see cref="Options"/> from the stored settings again (after the player changed one).</summary>
+    public void ApplySettings() => InputSettings.Apply(engine.Settings, Options);
+
+    // An older bindings file also held the options: they move to the settings store once, and the
+    // file is rewritten without them so it keeps bindings only.
+    private void MoveOptionsToSettings(InputOptions oldOptions)
+    {
+        int moved = InputSettings.MoveFromBindingsFile(engine.Settings, oldOptions, engine.Log);
+        engine.Log.Info($"Input options moved from '{BindingsPath}' to the settings ({moved} value(s) taken; stored ones kept).");
+        SaveBindings();
     }
 
     /// <summary>Registers an on-screen control; it contributes every frame until removed.</summary>

@@ -1,8 +1,8 @@
 namespace Tovo.Platform.Input;
 
 /// <summary>
-/// The named virtual axes and buttons with their controls, and the input options. Edit the lists in
-/// place to rebind; <see cref="GameInput.SaveBindings"/> stores them.
+/// The named virtual axes and buttons with their controls. Edit the lists in place to rebind;
+/// <see cref="GameInput.SaveBindings"/> stores them. The input options live in the settings store.
 /// </summary>
 public sealed class InputBindings
 {
@@ -10,8 +10,6 @@ public sealed class InputBindings
     private readonly List<ButtonBinding> buttons = new();
     private readonly Dictionary<string, int> axisIndex = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> buttonIndex = new(StringComparer.Ordinal);
-
-    public InputOptions Options { get; private set; } = new();
 
     public IReadOnlyList<AxisBinding> Axes => axes;
 
@@ -71,6 +69,23 @@ public sealed class InputBindings
         return true;
     }
 
+    /// <summary>
+    /// Replaces one side (<paramref name="positive"/> or negative) of the on/off pair at
+    /// <paramref name="source"/> of a movement axis, keeping the other side: "move forward" alone.
+    /// Refuses analog controls, analog sources and slots that do not exist.
+    /// </summary>
+    public bool RebindAxisSide(string axis, int source, bool positive, PhysicalControl control)
+    {
+        var binding = Axis(axis);
+        if (binding is null || control.IsNone || control.IsAnalog || source < 0 || source >= binding.Sources.Count)
+            return false;
+        var pair = binding.Sources[source];
+        if (pair.IsAnalog)
+            return false;
+        binding.Sources[source] = positive ? pair with { Positive = control } : pair with { Negative = control };
+        return true;
+    }
+
     /// <summary>Replaces the keys of an axis' first key pair (or adds one).</summary>
     public bool RebindAxisKeys(string axis, Key negative, Key positive)
     {
@@ -90,15 +105,9 @@ public sealed class InputBindings
         return true;
     }
 
-    public void ReplaceOptions(InputOptions options)
-    {
-        options.Sanitize();
-        Options = options;
-    }
-
     public InputBindings Clone()
     {
-        var copy = new InputBindings { Options = Options.Clone() };
+        var copy = new InputBindings();
         foreach (var a in axes) copy.SetAxis(a.Clone());
         foreach (var b in buttons) copy.SetButton(b.Clone());
         return copy;

@@ -147,6 +147,16 @@ public sealed class NavAgent : Component
         return Node >= 0;
     }
 
+    /// <summary>Everything the agent holds in world space moves with an origin shift; its node stays.</summary>
+    internal void ShiftOrigin(Vector3 offset)
+    {
+        destination += offset;
+        position += offset;
+        LastWritten += offset;
+        WrittenFrom += offset;
+        Path.ShiftOrigin(offset);
+    }
+
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     /// <summary>Negative values count as 0; NaN or infinity keeps the old value.</summary>

@@ -48,7 +48,7 @@ public sealed class NavDebugDraw
         var mesh = system.Grid;
         float cs = mesh.CellSize;
         int x0 = mesh.CellX(Focus.X - Radius), x1 = mesh.CellX(Focus.X + Radius);
-        int z0 = mesh.CellX(Focus.Z - Radius), z1 = mesh.CellX(Focus.Z + Radius);
+        int z0 = mesh.CellZ(Focus.Z - Radius), z1 = mesh.CellZ(Focus.Z + Radius);
         foreach (var part in mesh.Parts)
         {
             int px0 = Math.Max(x0, part.OriginX), px1 = Math.Min(x1, part.OriginX + part.Width - 1);
@@ -79,7 +79,8 @@ public sealed class NavDebugDraw
 
     private void AddCellEdge(int cx, int cz, int dir, float y, float cs, UiColor color)
     {
-        float x0 = cx * cs, x1 = x0 + cs, z0 = cz * cs, z1 = z0 + cs;
+        var origin = system.Grid.Origin;
+        float x0 = cx * cs + origin.X, x1 = x0 + cs, z0 = cz * cs + origin.Y, z1 = z0 + cs;
         var (a, b) = dir switch
         {
             0 => (new Vector3(x1, y, z0), new Vector3(x1, y, z1)),

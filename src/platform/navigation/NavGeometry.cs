@@ -79,6 +79,18 @@ public sealed class NavGeometry
         return this;
     }
 
+    /// <summary>A copy moved by <paramref name="offset"/> (the mesh's grid space after an origin shift).</summary>
+    internal NavGeometry Moved(Vector3 offset)
+    {
+        var copy = new NavGeometry();
+        foreach (var box in boxes)
+            copy.boxes.Add(box with { Center = box.Center + offset });
+        foreach (var t in triangles)
+            copy.triangles.Add(new NavTriangle(t.A + offset, t.B + offset, t.C + offset));
+        copy.tracked.AddRange(tracked);
+        return copy;
+    }
+
     /// <summary>World bounds of everything added; false when empty.</summary>
     public bool TryGetBounds(out Vector3 min, out Vector3 max)
     {

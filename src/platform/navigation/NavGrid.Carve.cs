@@ -8,7 +8,7 @@ public sealed partial class NavGrid
     internal void Carve(in NavCarveArea area, NavPart? only, List<int> carved)
     {
         int x0 = CellX(area.Min.X), x1 = CellX(area.Max.X);
-        int z0 = CellX(area.Min.Z), z1 = CellX(area.Max.Z);
+        int z0 = CellZ(area.Min.Z), z1 = CellZ(area.Max.Z);
         float height = Settings.AgentHeight;
         int before = carved.Count;
         for (int p = 0; p < parts.Count; p++)

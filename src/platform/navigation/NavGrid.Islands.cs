@@ -78,7 +78,7 @@ public sealed partial class NavGrid
     internal int ClosestInIsland(Vector3 p, int island, float maxRadius, out Vector3 onMesh)
     {
         onMesh = p;
-        int cx = CellX(p.X), cz = CellX(p.Z);
+        int cx = CellX(p.X), cz = CellZ(p.Z);
         int rings = (int)MathF.Ceiling(maxRadius / CellSize);
         int found = NavNodeRef.None;
         float bestD = float.MaxValue;

@@ -14,15 +14,16 @@ public sealed partial class NavGrid
         endRef = fromRef;
         hitT = 0f;
         float cs = CellSize;
-        int cx = CellX(from.X), cz = CellX(from.Z);
-        int ex = CellX(to.X), ez = CellX(to.Z);
+        int cx = CellX(from.X), cz = CellZ(from.Z);
+        int ex = CellX(to.X), ez = CellZ(to.Z);
         float dx = to.X - from.X, dz = to.Z - from.Z;
         int stepX = dx > 0 ? 1 : dx < 0 ? -1 : 0;
         int stepZ = dz > 0 ? 1 : dz < 0 ? -1 : 0;
         float tDeltaX = stepX != 0 ? cs / MathF.Abs(dx) : float.PositiveInfinity;
         float tDeltaZ = stepZ != 0 ? cs / MathF.Abs(dz) : float.PositiveInfinity;
-        float tMaxX = stepX > 0 ? ((cx + 1) * cs - from.X) / dx : stepX < 0 ? (cx * cs - from.X) / dx : float.PositiveInfinity;
-        float tMaxZ = stepZ > 0 ? ((cz + 1) * cs - from.Z) / dz : stepZ < 0 ? (cz * cs - from.Z) / dz : float.PositiveInfinity;
+        float fx = from.X - Origin.X, fz = from.Z - Origin.Y;
+        float tMaxX = stepX > 0 ? ((cx + 1) * cs - fx) / dx : stepX < 0 ? (cx * cs - fx) / dx : float.PositiveInfinity;
+        float tMaxZ = stepZ > 0 ? ((cz + 1) * cs - fz) / dz : stepZ < 0 ? (cz * cs - fz) / dz : float.PositiveInfinity;
         int guard = Math.Abs(ex - cx) + Math.Abs(ez - cz) + 2;
         int current = fromRef;
         // Starting inside a carved area (beside an obstacle) the line may cross carved cells until

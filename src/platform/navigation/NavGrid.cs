@@ -6,6 +6,7 @@ namespace Tovo.Platform.Navigation;
 /// <summary>
 /// The walkable space of every loaded scene: a set of baked parts on one world-aligned grid. Parts
 /// join where their cells meet, so a path runs on across the border of two streamed cells.
+/// The grid is aligned to <see cref="Origin"/>, which an origin shift moves (see NavGrid.OriginShift.cs).
 /// </summary>
 public sealed partial class NavGrid
 {
@@ -14,6 +15,7 @@ public sealed partial class NavGrid
     // Parts by chunk of the world grid, so a cell finds its parts without scanning them all.
     private readonly Dictionary<long, List<NavPart>> chunks = new();
     private static readonly List<NavPart> NoParts = new();
+    private readonly Stack<List<NavPart>> spareChunkLists = new();
     private const int ChunkShift = 6;
 
     internal NavGrid(NavBakeSettings settings)
@@ -69,6 +71,7 @@ public sealed partial class NavGrid
                 continue;
             slots[i] = part;
             part.Slot = i;
+            part.Origin = Origin;
             part.EnsureSearchScratch(); // now, at bake time, rather than in the first search that reaches it
             parts.Add(part);
             IndexChunks(part, add: true);
@@ -119,7 +122,7 @@ public sealed partial class NavGrid
                 if (add)
                 {
                     if (!chunks.TryGetValue(key, out var list))
-                        chunks[key] = list = new List<NavPart>(2);
+                        chunks[key] = list = spareChunkLists.Count > 0 ? spareChunkLists.Pop() : new List<NavPart>(2);
                     list.Add(part);
                 }
                 else if (chunks.TryGetValue(key, out var list))
@@ -155,7 +158,9 @@ public sealed partial class NavGrid
 
     internal float HeightOf(int nodeRef) => PartOf(nodeRef).NodeY[NavNodeRef.Node(nodeRef)];
 
-    internal int CellX(float x) => (int)MathF.Floor(x / CellSize);
+    internal int CellX(float x) => (int)MathF.Floor((x - Origin.X) / CellSize);
+
+    internal int CellZ(float z) => (int)MathF.Floor((z - Origin.Y) / CellSize);
 
     /// <summary>The node for a world cell at about <paramref name="y"/>: the surface nearest below (up to
     /// <paramref name="below"/>) or above (up to <paramref name="above"/>).</summary>
@@ -191,7 +196,7 @@ public sealed partial class NavGrid
     internal int FindNearest(Vector3 position, float searchRadius, out Vector3 onMesh, bool openOnly = false)
     {
         float below = Settings.AgentHeight, above = MathF.Max(Settings.StepHeight * 2f, 0.5f);
-        int cx = CellX(position.X), cz = CellX(position.Z);
+        int cx = CellX(position.X), cz = CellZ(position.Z);
         int found = NodeInCell(cx, cz, position.Y, below, above, openOnly);
         if (found >= 0)
         {
@@ -232,8 +237,8 @@ public sealed partial class NavGrid
     private Vector3 ClosestPointInCell(int cx, int cz, Vector3 p)
     {
         const float inset = 1e-3f;
-        float x0 = cx * CellSize + inset, x1 = (cx + 1) * CellSize - inset;
-        float z0 = cz * CellSize + inset, z1 = (cz + 1) * CellSize - inset;
+        float x0 = cx * CellSize + Origin.X + inset, x1 = (cx + 1) * CellSize + Origin.X - inset;
+        float z0 = cz * CellSize + Origin.Y + inset, z1 = (cz + 1) * CellSize + Origin.Y - inset;
         return new Vector3(Math.Clamp(p.X, x0, x1), p.Y, Math.Clamp(p.Z, z0, z1));
     }
 

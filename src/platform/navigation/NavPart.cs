@@ -38,10 +38,10 @@ public sealed class NavPart
     /// <summary>The scene this part was baked from; null for geometry added by hand.</summary>
     public Scene? Owner { get; }
 
-    /// <summary>World cell index of the grid's first column.</summary>
-    public int OriginX { get; }
+    /// <summary>Cell index of the grid's first column on the mesh's grid.</summary>
+    public int OriginX { get; private set; }
 
-    public int OriginZ { get; }
+    public int OriginZ { get; private set; }
 
     public int Width { get; }
 
@@ -52,9 +52,12 @@ public sealed class NavPart
     public int NodeCount => NodeY.Length;
 
     /// <summary>World-space corners of the part's grid, on the ground plane.</summary>
-    public Vector3 BoundsMin => new(OriginX * CellSize, 0f, OriginZ * CellSize);
+    public Vector3 BoundsMin => new(OriginX * CellSize + Origin.X, 0f, OriginZ * CellSize + Origin.Y);
 
-    public Vector3 BoundsMax => new((OriginX + Width) * CellSize, 0f, (OriginZ + Depth) * CellSize);
+    public Vector3 BoundsMax => new((OriginX + Width) * CellSize + Origin.X, 0f, (OriginZ + Depth) * CellSize + Origin.Y);
+
+    /// <summary>The grid's own origin on the ground plane (x, z), kept up to date by the mesh.</summary>
+    internal Vector2 Origin { get; set; }
 
     internal int Slot { get; set; } = -1;
 
@@ -97,12 +100,26 @@ public sealed class NavPart
         => cx >= OriginX && cz >= OriginZ && cx < OriginX + Width && cz < OriginZ + Depth;
 
     internal Vector3 NodePosition(int node)
-        => new((OriginX + NodeX[node] + 0.5f) * CellSize, NodeY[node], (OriginZ + NodeZ[node] + 0.5f) * CellSize);
+        => new((OriginX + NodeX[node] + 0.5f) * CellSize + Origin.X, NodeY[node], (OriginZ + NodeZ[node] + 0.5f) * CellSize + Origin.Y);
 
     internal void CellOf(int node, out int cx, out int cz)
     {
         cx = OriginX + NodeX[node];
         cz = OriginZ + NodeZ[node];
+    }
+
+    /// <summary>Moves the part by whole cells and a height: an origin shift, never a re-bake.</summary>
+    internal void Move(int cellsX, int cellsZ, float dy)
+    {
+        OriginX += cellsX;
+        OriginZ += cellsZ;
+        if (dy == 0f)
+            return;
+        for (int i = 0; i < NodeY.Length; i++)
+        {
+            NodeY[i] += dy;
+            NodeTop[i] += dy;
+        }
     }
 
     internal SearchNode[] EnsureSearchScratch() => Search ??= new SearchNode[NodeCount];

@@ -136,7 +136,7 @@ internal sealed class NavPathfinder
             float g = part.Search![node].Cost;
             int x = part.NodeX[node], z = part.NodeZ[node];
             float y = part.NodeY[node];
-            var pos = new Vector3((part.OriginX + x + 0.5f) * cs, y, (part.OriginZ + z + 0.5f) * cs);
+            var pos = new Vector3((part.OriginX + x + 0.5f) * cs + part.Origin.X, y, (part.OriginZ + z + 0.5f) * cs + part.Origin.Y);
             float d = Vector3.DistanceSquared(pos, destination);
             if (d < bestD - 1e-6f || (d <= bestD + 1e-6f && g < bestG))
             {

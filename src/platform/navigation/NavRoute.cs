@@ -46,6 +46,16 @@ public sealed class NavRoute
 
     internal void SetLast(Vector3 corner) => corners[Count - 1] = corner;
 
+    internal void ShiftOrigin(Vector3 offset)
+    {
+        Start += offset;
+        for (int i = 0; i < Count; i++)
+            corners[i] += offset;
+        var flat = new Vector2(offset.X, offset.Z);
+        BoundsMin += flat;
+        BoundsMax += flat;
+    }
+
     /// <summary>Ground-plane bounds of the start and every corner.</summary>
     internal Vector2 BoundsMin { get; private set; }
 

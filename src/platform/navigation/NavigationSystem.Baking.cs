@@ -53,8 +53,11 @@ public sealed partial class NavigationSystem
                 Grid.RemoveScene(owner);
             return;
         }
-        var builder = new NavPartBuilder(geometry, Settings, owner, engine.Log.Warning);
-        var job = new BakeJob(owner, builder, builder.Steps());
+        // The builder works on the mesh's own grid, which an origin shift may have moved off the world's.
+        var origin = Grid.Origin;
+        var onGrid = origin == System.Numerics.Vector2.Zero ? geometry : geometry.Moved(new System.Numerics.Vector3(-origin.X, 0f, -origin.Y));
+        var builder = new NavPartBuilder(onGrid, Settings, owner, engine.Log.Warning);
+        var job = new BakeJob(owner, builder, builder.Steps(), Grid.ShiftedCellsX, Grid.ShiftedCellsZ, Grid.ShiftedHeight);
         if (immediate)
         {
             while (job.Steps.MoveNext()) { }
@@ -159,6 +162,7 @@ public sealed partial class NavigationSystem
         var part = job.Builder.Result;
         if (part is null)
             return;
+        Grid.CatchUp(part, job.CellsX, job.CellsZ, job.Height);
         if (!Grid.Add(part))
             engine.Log.Error($"Navigation: too many parts loaded; '{job.Owner?.Name ?? "geometry"}' is left out.");
     }
@@ -192,12 +196,32 @@ public sealed partial class NavigationSystem
         return null;
     }
 
-    private sealed record BakeJob(Scene? Owner, NavPartBuilder Builder, IEnumerator Steps);
+    /// <summary>A bake in progress and the mesh's shift totals when it started.</summary>
+    private sealed record BakeJob(Scene? Owner, NavPartBuilder Builder, IEnumerator Steps, long CellsX, long CellsZ, double Height);
 
     private sealed class TrackedScene
     {
         private readonly Transform[] transforms;
         private readonly int[] versions;
+        private bool[]? inStep;
+
+        /// <summary>Before an origin shift: which transforms have not moved since the scene was read.</summary>
+        public void NoteBeforeShift()
+        {
+            inStep ??= new bool[transforms.Length];
+            for (int i = 0; i < transforms.Length; i++)
+                inStep[i] = transforms[i].Version == versions[i];
+        }
+
+        /// <summary>After it: the shift itself is no reason to bake again; an earlier move still is.</summary>
+        public void AcceptShift()
+        {
+            if (inStep is null)
+                return;
+            for (int i = 0; i < transforms.Length; i++)
+                if (inStep[i])
+                    versions[i] = transforms[i].Version;
+        }
 
         public TrackedScene(Scene scene, IReadOnlyList<Transform> tracked)
         {

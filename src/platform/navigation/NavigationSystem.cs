@@ -11,8 +11,8 @@ namespace Tovo.Platform.Navigation;
 /// plans agents' paths and steers them.
 /// <para>Agents run in the <see cref="FrameStage.Animation"/> slot: after the frame ticks and tasks
 /// (so a destination or simulated position set in a tick counts this frame) and before late ticks and
-/// drawing (so cameras and renderers see an agent-moved object where it ends the frame). Install it
-/// before the animation system and it also runs before poses are computed.</para>
+/// drawing (so cameras and renderers see an agent-moved object where it ends the frame). The system
+/// order table runs it before the animation system, so poses are computed from where agents left their objects.</para>
 /// </summary>
 public sealed partial class NavigationSystem : IFrameSystem
 {

@@ -5,6 +5,7 @@ internal sealed partial class ObjectRegistry
     /// <summary>Re-evaluates activity of an object's subtree after SetActive or re-parenting.</summary>
     public void RefreshActivity(SceneObject obj)
     {
+        engine.Scenes.NoteContentChange();
         bool was = obj.ActiveInHierarchy;
         RecomputeActivity(obj);
         if (obj.Deferred || was == obj.ActiveInHierarchy)

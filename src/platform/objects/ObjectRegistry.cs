@@ -49,6 +49,7 @@ internal sealed partial class ObjectRegistry
     /// <summary>Runs the creation and enable hooks of a finished build, marked classes first.</summary>
     public void ActivateDeferred(IReadOnlyList<SceneObject> objects)
     {
+        engine.Scenes.NoteContentChange();
         var subtreeRoots = activationRoots;
         subtreeRoots.Clear();
         for (int i = 0; i < objects.Count; i++)
@@ -86,6 +87,7 @@ internal sealed partial class ObjectRegistry
 
     public void OnComponentAdded(Component component)
     {
+        engine.Scenes.NoteContentChange();
         var obj = component.Object;
         if (!obj.Deferred && obj.ActiveInHierarchy)
             RefreshComponent(component);

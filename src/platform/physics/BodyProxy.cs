@@ -57,6 +57,33 @@ internal sealed class BodyProxy
     /// <summary>Next step, jump to the transform instead of driving there (kinematic teleports).</summary>
     public bool SnapNext;
 
+    /// <summary>Agreed with its transform when an origin shift began.</summary>
+    public bool InStepBeforeShift;
+
+    /// <summary>A kinematic body driven by a pending move this step: its transform takes the goal afterwards.</summary>
+    public bool MovedByStep;
+
+    public Vector3 MoveGoalPosition;
+
+    public Quaternion MoveGoalRotation = Quaternion.Identity;
+
+    // Interpolation history: the frame's pose after the last two steps, and the transform version then.
+    public Vector3 PreviousPosition, CurrentPosition;
+    public Quaternion PreviousRotation = Quaternion.Identity, CurrentRotation = Quaternion.Identity;
+    public int HistoryVersion = -1;
+
+    /// <summary>Next record starts the history afresh (new body, teleport, switched on).</summary>
+    public bool HistoryReset = true;
+
+    /// <summary>An origin shift moved the history with the transforms; a snap that follows keeps it.</summary>
+    public bool HistoryShifted;
+
+    // Draw correction cached for one frame and step count.
+    public int DrawFrame = -1;
+    public long DrawStep = -1;
+    public Matrix4x4 DrawCorrection = Matrix4x4.Identity;
+    public Quaternion DrawTurn = Quaternion.Identity;
+
     /// <summary>Where the frame puts the body's origin (the centre of mass) in the world.</summary>
     public Vector3 BodyPositionFor(Vector3 framePosition, Quaternion frameRotation)
         => framePosition + Vector3.Transform(CenterOfMass, frameRotation);

@@ -130,6 +130,13 @@ public sealed class HingeJoint : Component
         return true;
     }
 
+    /// <summary>A hinge to the world keeps its pivot in world space; an origin shift moves it with everything else.</summary>
+    internal void ShiftWorldAnchor(Vector3 offset)
+    {
+        if (Joint is { } j && j.Body1 == World?.Jitter.NullBody)
+            j.BallSocket.Anchor1 = (Vector3)j.BallSocket.Anchor1 + offset;
+    }
+
     /// <summary>Takes the joint out of the world; the world calls it before removing either body.</summary>
     internal void Drop()
     {

@@ -36,6 +36,22 @@ public static class Physics
         int layerMask = DefaultRayLayers, QueryTriggers triggers = QueryTriggers.Ignore)
         => PhysicsWorld.Current.OverlapSphere(center, radius, results, layerMask, triggers);
 
+    public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRayLayers, QueryTriggers triggers = QueryTriggers.Ignore)
+        => PhysicsWorld.Current.SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, triggers);
+
+    public static bool CapsuleCast(Vector3 point0, Vector3 point1, float radius, Vector3 direction, out RaycastHit hit,
+        float maxDistance = float.PositiveInfinity, int layerMask = DefaultRayLayers, QueryTriggers triggers = QueryTriggers.Ignore)
+        => PhysicsWorld.Current.CapsuleCast(point0, point1, radius, direction, out hit, maxDistance, layerMask, triggers);
+
+    public static int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, Collider[] results,
+        int layerMask = DefaultRayLayers, QueryTriggers triggers = QueryTriggers.Ignore)
+        => PhysicsWorld.Current.OverlapBox(center, halfExtents, rotation, results, layerMask, triggers);
+
+    public static int OverlapCapsule(Vector3 point0, Vector3 point1, float radius, Collider[] results,
+        int layerMask = DefaultRayLayers, QueryTriggers triggers = QueryTriggers.Ignore)
+        => PhysicsWorld.Current.OverlapCapsule(point0, point1, radius, results, layerMask, triggers);
+
     /// <summary>Sets whether two layers collide, in the current engine's matrix.</summary>
     public static void SetLayerCollision(int layerA, int layerB, bool collide)
         => PhysicsWorld.Current.Layers.Set(layerA, layerB, collide);

@@ -95,29 +95,8 @@ public sealed partial class PhysicsWorld
         ArgumentNullException.ThrowIfNull(results);
         if (!(radius >= 0f) || !IsFinite(center) || !float.IsFinite(radius))
             return 0;
-        SyncStructure();
-        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-5f));
         var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
-        overlapScratch.Clear();
-        Jitter.DynamicTree.Query(overlapScratch, box);
-        int count = 0;
-        var identity = JQuaternion.Identity;
-        JVector c = center;
-        for (int i = 0; i < overlapScratch.Count && count < results.Length; i++)
-        {
-            if (overlapScratch[i] is not RigidBodyShape shape || shape is not IOwnedShape owned)
-                continue;
-            var collider = owned.Owner;
-            if (!Accepts(collider, layerMask, triggers == QueryTriggers.Collide) || Contains(results, count, collider))
-                continue;
-            var body = shape.RigidBody;
-            if (body is null)
-                continue;
-            if (NarrowPhase.Overlap(sphere, shape, identity, body.Orientation, c, body.Position))
-                results[count++] = collider;
-        }
-        overlapScratch.Clear();
-        return count;
+        return OverlapShape(SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-5f)), Quaternion.Identity, center, box, results, layerMask, triggers);
     }
 
     /// <summary>The point of a body's solid shapes nearest to <paramref name="point"/> (the point itself when inside).</summary>

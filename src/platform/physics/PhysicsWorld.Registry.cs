@@ -88,6 +88,7 @@ public sealed partial class PhysicsWorld
         rb.ForgetPendingStep();
         rb.ApplyTo(body, engine.Time.FixedDeltaTime);
         InsertByDepth(proxy);
+        TrackBodyFrame(proxy);
         MarkProxyDirty(proxy);
 
         // Colliders below this object now belong to it (or to a body nested deeper).
@@ -118,6 +119,7 @@ public sealed partial class PhysicsWorld
             Jitter.Remove(proxy.Body);
         proxy.Removed = true;
         bodies.Remove(proxy);
+        ForgetBodyFrame(proxy);
         rb.Proxy = null;
         rb.World = null;
         structureDirty = true;

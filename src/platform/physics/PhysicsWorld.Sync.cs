@@ -18,9 +18,12 @@ public sealed partial class PhysicsWorld
             var body = p.Body;
             var frame = p.Frame;
             rb.ApplyDamping(body, dt);
+            NoteMovedFromCode(p);
             if (p.SnapNext)
             {
                 p.SnapNext = false;
+                if (!p.HistoryShifted)
+                    p.HistoryReset = true;
                 var rotation = frame.Rotation;
                 body.Position = p.BodyPositionFor(frame.Position, rotation);
                 body.Orientation = rotation;
@@ -33,14 +36,14 @@ public sealed partial class PhysicsWorld
             }
             else if (rb.IsKinematic)
             {
-                var rotation = frame.Rotation;
-                var target = p.BodyPositionFor(frame.Position, rotation);
-                var velocity = (target - (Vector3)body.Position) / dt;
-                var angular = AngularVelocityTowards(body.Orientation, rotation, dt);
-                body.Velocity = velocity;
-                body.AngularVelocity = angular;
-                if (!body.IsActive && (velocity != Vector3.Zero || angular != Vector3.Zero))
-                    body.SetActivationState(true);
+                DriveKinematic(p, rb, dt);
+            }
+            else if (rb.HasPendingMove)
+            {
+                rb.TakeMove(frame.Position, frame.Rotation, out var position, out var rotation);
+                p.HistoryReset = true; // a jump, not motion to draw
+                body.Position = p.BodyPositionFor(position, rotation);
+                body.Orientation = rotation;
                 p.SyncedVersion = frame.Version;
             }
             else if (frame.Version != p.SyncedVersion)
@@ -69,6 +72,26 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
+    /// A kinematic body gets the velocity that takes it to its goal in one step: the pose a pending
+    /// <see cref="Rigidbody.MovePosition"/> asks for, else its transform.
+    /// </summary>
+    private static void DriveKinematic(BodyProxy p, Rigidbody rb, float dt)
+    {
+        var body = p.Body;
+        var frame = p.Frame;
+        p.MovedByStep = rb.TakeMove(frame.Position, frame.Rotation, out var goal, out var goalRotation);
+        p.MoveGoalPosition = goal;
+        p.MoveGoalRotation = goalRotation;
+        var velocity = (p.BodyPositionFor(goal, goalRotation) - (Vector3)body.Position) / dt;
+        var angular = AngularVelocityTowards(body.Orientation, goalRotation, dt);
+        body.Velocity = velocity;
+        body.AngularVelocity = angular;
+        if (!body.IsActive && (velocity != Vector3.Zero || angular != Vector3.Zero))
+            body.SetActivationState(true);
+        p.SyncedVersion = frame.Version;
+    }
+
+    /// <summary>
     /// Next step, every body jumps to its transform instead of kinematic bodies being driven there:
     /// call it after moving the whole world (an origin shift) or teleporting an animated character,
     /// so kinematic bodies do not sweep through everything on the way.
@@ -85,7 +108,10 @@ public sealed partial class PhysicsWorld
             joints[i].ApplySpring();
     }
 
-    /// <summary>After a step: awake dynamic bodies (and those that just fell asleep) move their transforms, parents before children.</summary>
+    /// <summary>
+    /// After a step: awake dynamic bodies (and those that just fell asleep) move their transforms, parents
+    /// before children; kinematic bodies that were moved by <see cref="Rigidbody.MovePosition"/> take the exact goal.
+    /// </summary>
     private void WriteBack()
     {
         for (int i = 0; i < bodies.Count; i++)
@@ -94,7 +120,20 @@ public sealed partial class PhysicsWorld
             bool active = p.Body.IsActive;
             bool write = active || p.WasActive;
             p.WasActive = active;
-            if (p.Owner!.IsKinematic || !write)
+            if (p.Owner!.IsKinematic)
+            {
+                if (p.MovedByStep)
+                {
+                    p.MovedByStep = false;
+                    // Integration lands a hair off the goal; snap so a stopped mover has no drift velocity and can sleep.
+                    p.Body.Position = p.BodyPositionFor(p.MoveGoalPosition, p.MoveGoalRotation);
+                    p.Body.Orientation = p.MoveGoalRotation;
+                    p.Frame.SetPositionAndRotation(p.MoveGoalPosition, p.MoveGoalRotation);
+                    p.SyncedVersion = p.Frame.Version;
+                }
+                continue;
+            }
+            if (!write)
                 continue;
             var rotation = Quaternion.Normalize(p.Body.Orientation);
             var position = p.FramePositionFor(p.Body.Position, rotation);

@@ -13,6 +13,7 @@ public sealed partial class PhysicsWorld
     private List<TriggerPair> currentList = new();
     private List<TriggerPair> previousList = new();
     private bool triggersDirty;
+    private static readonly Comparison<TriggerPair> byKey = static (a, b) => a.Key.CompareTo(b.Key);
 
     private readonly record struct TriggerPair(Collider Trigger, Collider Other)
     {
@@ -24,7 +25,8 @@ public sealed partial class PhysicsWorld
     /// the pair filter and found here with exact overlap tests, which also sees sleeping, static and
     /// kinematic partners. A pair counts when at least one side is a trigger, the two are not on the same
     /// body, at least one has a <see cref="Rigidbody"/>, and their layers collide. A pair that is gone —
-    /// apart, disabled or destroyed — is reported as an exit in the next pass.
+    /// apart, disabled or destroyed — is reported as an exit in the next pass. Exits come first, then
+    /// enters and stays, each sorted by (trigger id, other id): ids follow the order colliders were first enabled.
     /// </summary>
     private void RunTriggers()
     {
@@ -68,6 +70,9 @@ public sealed partial class PhysicsWorld
             }
         }
         candidates.Clear();
+        // The tree hands out candidates in an order that depends on how it was rebuilt, which differs
+        // when the step ran on worker threads: deliver by collider ids so every run hears the same sequence.
+        currentList.Sort(byKey);
 
         for (int i = 0; i < previousList.Count; i++)
         {

@@ -9,7 +9,7 @@ namespace Tovo.Platform.Physics;
 /// (<see cref="Install"/>; colliders and bodies install it on demand). It runs in
 /// <see cref="FrameStage.PhysicsStep"/>, once per fixed step after that step's physics ticks:
 /// structural changes → kinematic and moved static poses pushed in → hinge springs → world step →
-/// dynamic poses written back → trigger enter/stay/exit delivered.
+/// dynamic poses written back (and kept for drawing between steps) → trigger enter/stay/exit delivered.
 /// Main thread only; queries see the poses of the last step plus any colliders added or changed since.
 /// </summary>
 public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
@@ -113,6 +113,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         Jitter.Step(dt, multiThreaded);
         StepCount++;
         WriteBack();
+        RecordPoses();
         RunTriggers();
     }
 

@@ -12,7 +12,7 @@ namespace Tovo.Platform.Physics;
 /// code teleports it. A kinematic body follows its transform (animation, scripts) and pushes dynamic
 /// bodies as it goes. Settings may be changed at any time.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed partial class Rigidbody : Component
 {
     private bool isKinematic;
     private bool useGravity = true;

@@ -56,6 +56,15 @@ public sealed class LineRenderer : Component, IRegistryMember
     /// <summary>Point <paramref name="index"/> in world space.</summary>
     public Vector3 GetWorldPosition(int index) => UseWorldSpace ? GetPosition(index) : Transform.TransformPoint(GetPosition(index));
 
+    /// <summary>World-space points move with an origin shift; local ones move with their object.</summary>
+    internal void ShiftOrigin(Vector3 offset)
+    {
+        if (!UseWorldSpace)
+            return;
+        for (int i = 0; i < PositionCount; i++)
+            points[i] += offset;
+    }
+
     protected override void OnEnabled() => this.World().LineList.Add(this);
 
     protected override void OnDisabled() => this.World().LineList.Remove(this);

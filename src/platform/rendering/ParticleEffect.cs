@@ -110,6 +110,13 @@ public sealed class ParticleEffect : Component, IRegistryMember
         }
     }
 
+    /// <summary>Live particles are in world space: an origin shift moves them with everything else.</summary>
+    internal void ShiftOrigin(Vector3 offset)
+    {
+        for (int i = 0; i < LiveCount; i++)
+            pool[i].Position += offset;
+    }
+
     /// <summary>Size and colour of a particle at its age, as drawn.</summary>
     public (float Size, Color Color) Appearance(in Particle p)
     {

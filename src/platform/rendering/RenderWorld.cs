@@ -9,7 +9,7 @@ namespace Tovo.Platform.Rendering;
 /// on an active object and leave when disabled), so walking it each frame allocates nothing.
 /// One per engine, in <see cref="Engine.Services"/>.
 /// </summary>
-public sealed class RenderWorld
+public sealed partial class RenderWorld
 {
     public const string MainCameraTag = "MainCamera";
 
@@ -51,6 +51,17 @@ public sealed class RenderWorld
 
     /// <summary>Size of the window in pixels; the desktop sets it each frame, headless keeps 1280x720.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    /// <summary>
+    /// The player's brightness, a factor the renderer multiplies into every scene's ambient light
+    /// (1 leaves it as authored). Kept apart from <see cref="RenderSettings.AmbientIntensity"/> so
+    /// scene code (the time of day) owns the ambient and the option never fights it.
+    /// </summary>
+    public float AmbientBrightness
+    {
+        get;
+        set => field = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
+    } = 1f;
 
     /// <summary>Full-screen blur of the 3D view, 0..1 (menus).</summary>
     public float ScreenBlur { get; set; }

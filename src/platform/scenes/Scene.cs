@@ -47,6 +47,7 @@ public sealed class Scene
         bool deferred = !IsLoaded || Engine.Objects.InBatch || (parent is not null && parent.Object.Deferred);
         var obj = new SceneObject(this, name, deferred);
         roots.Add(obj);
+        Engine.Scenes.NoteContentChange();
         if (parent is not null)
             obj.Transform.SetParent(parent, keepWorldPlacement: false);
         if (!IsLoaded)

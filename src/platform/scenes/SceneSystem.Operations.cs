@@ -132,6 +132,7 @@ public sealed partial class SceneSystem
         }
         scene.IsLoaded = true;
         loaded.Add(scene);
+        NoteContentChange();
         if (op.Kind == SceneOperationKind.LoadReplacing || ActiveScene.IsUnloaded)
             ActiveScene = scene;
         engine.Objects.ActivateDeferred(scene.TakePendingActivation());

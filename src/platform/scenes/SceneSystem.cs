@@ -38,6 +38,15 @@ public sealed partial class SceneSystem
     /// <summary>The scene that receives new objects created without one; the last replacing load.</summary>
     public Scene ActiveScene { get; private set; }
 
+    /// <summary>
+    /// Changes whenever something a find could newly see may have appeared: an object created, a
+    /// component added, an object activated or re-parented, a scene loaded, a root moved. A cached
+    /// miss ("no such component") stays true while this holds still.
+    /// </summary>
+    public int ContentVersion { get; private set; }
+
+    internal void NoteContentChange() => ContentVersion++;
+
     /// <summary>Holds objects that survive replacing loads.</summary>
     public Scene Persistent { get; }
 
@@ -92,6 +101,7 @@ public sealed partial class SceneSystem
         root.Scene.RemoveRoot(root);
         root.SetSceneRecursive(target);
         target.AddRoot(root);
+        NoteContentChange();
     }
 
     /// <summary>The first enabled-or-not component of type T on an active object, loaded scenes first, then the survive-loads scene.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tovo.Platform.Objects;
 
 namespace Tovo.Platform.UI;
 
@@ -16,7 +17,7 @@ public sealed class Dropdown : InteractiveWidget, IClickReceiver, ISubmitReceive
 
     public IReadOnlyList<string> Choices => options;
 
-    public UiAction<int> ValueChanged { get; } = new();
+    public AuthoredEvent<int> ValueChanged { get; } = new();
 
     /// <summary>The label showing the caption; without one the dropdown draws the caption itself.</summary>
     public Label? CaptionLabel { get; set; }
@@ -32,7 +33,10 @@ public sealed class Dropdown : InteractiveWidget, IClickReceiver, ISubmitReceive
         }
     }
 
-    /// <summary>The selected index (kept within the options); a different value shows it and runs the change actions.</summary>
+    /// <summary>
+    /// The selected index (kept within the options; -1 after <see cref="Deselect"/>); a different
+    /// value shows it and runs the change actions.
+    /// </summary>
     public int Value
     {
         get => value;
@@ -40,6 +44,9 @@ public sealed class Dropdown : InteractiveWidget, IClickReceiver, ISubmitReceive
     }
 
     public bool IsOpen { get; private set; }
+
+    /// <summary>Picking the option already selected runs the change actions too (a list that applies a setting).</summary>
+    public bool ReportRepeatedChoice { get; set; }
 
     /// <summary>The option the keyboard or pad points at while the list is open.</summary>
     public int Highlighted { get; private set; }
@@ -70,6 +77,9 @@ public sealed class Dropdown : InteractiveWidget, IClickReceiver, ISubmitReceive
     }
 
     public void SetSilently(int index) => Set(index, notify: false);
+
+    /// <summary>Selects nothing, so that picking any option (the first too) counts as a change.</summary>
+    public void Deselect() => value = -1;
 
     public void Show()
     {
@@ -112,6 +122,8 @@ public sealed class Dropdown : InteractiveWidget, IClickReceiver, ISubmitReceive
         Hide();
         if (index < 0 || index >= options.Count)
             return;
+        if (index == value && ReportRepeatedChoice)
+            ValueChanged.Invoke(index);
         Set(index, notify: true);
         RefreshShownValue();
     }

@@ -6,6 +6,12 @@ namespace Tovo.Platform.UI;
 public interface ITextMeasurer
 {
     Vector2 Measure(string text, float fontSize);
+
+    /// <summary>Width of one line of text (no newlines); implementations should not allocate.</summary>
+    float Width(ReadOnlySpan<char> line, float fontSize) => Measure(line.ToString(), fontSize).X;
+
+    /// <summary>Distance from one line to the next.</summary>
+    float LineHeight(float fontSize) => Measure("Ag", fontSize).Y;
 }
 
 /// <summary>Width of 0.55 em per character, one line per newline: close enough for layout in tests.</summary>
@@ -21,4 +27,8 @@ public sealed class EstimatedTextMeasurer : ITextMeasurer
         }
         return new Vector2(longest * fontSize * 0.55f, lines * fontSize * 1.2f);
     }
+
+    public float Width(ReadOnlySpan<char> line, float fontSize) => line.Length * fontSize * 0.55f;
+
+    public float LineHeight(float fontSize) => fontSize * 1.2f;
 }

@@ -3,7 +3,8 @@ namespace Tovo.Platform.UI;
 /// <summary>
 /// A clipped, scrolling column (or grid) of its active children, laid out in order: each child gets
 /// a slot of the list's width (or a column's) and its own height (<see cref="ItemHeight"/> in a grid
-/// or when it has no rect). The wheel, a drag and navigation scroll it.
+/// or when it has no rect; a <see cref="Label.FitHeight"/> label's wrapped text height). The wheel,
+/// a drag and navigation scroll it; a scroll bar on the right shows that there is more.
 /// </summary>
 public sealed class ScrollList : Widget, IScrollReceiver, IDragReceiver
 {
@@ -20,6 +21,22 @@ public sealed class ScrollList : Widget, IScrollReceiver, IDragReceiver
 
     /// <summary>Columns of a grid; 1 is a plain list.</summary>
     public int Columns { get; set; } = 1;
+
+    /// <summary>Draws a bar along the right edge while the content is taller than the view.</summary>
+    public bool ShowScrollBar { get; set; } = true;
+
+    /// <summary>Width of the scroll bar in reference pixels.</summary>
+    public float ScrollBarWidth { get; set; } = 6f;
+
+    public UiColor ScrollTrackColor { get; set; } = new(1f, 1f, 1f, 0.08f);
+
+    public UiColor ScrollThumbColor { get; set; } = new(0.9f, 0.88f, 0.84f, 0.55f);
+
+    /// <summary>While the content grows, a view at its end follows the end (typed text, a log).</summary>
+    public bool StickToEnd { get; set; }
+
+    /// <summary>True when there is more content than the view shows.</summary>
+    public bool CanScroll => MaxScroll > 0.5f;
 
     /// <summary>Reference pixels per wheel notch.</summary>
     public float WheelStep { get; set; } = 48f;
@@ -72,12 +89,14 @@ public sealed class ScrollList : Widget, IScrollReceiver, IDragReceiver
     private int column;
 
     /// <summary>The next child's slot in window pixels.</summary>
-    internal UiRect NextSlot(UiRect rect, float scale, WidgetRect? childRect)
+    internal UiRect NextSlot(UiRect rect, float scale, WidgetRect? childRect, Label? label, ITextMeasurer measurer)
     {
         int columns = Math.Max(1, Columns);
-        float innerWidth = Math.Max(0f, rect.Width / scale - 2 * Padding - (columns - 1) * Spacing);
+        float innerWidth = Math.Max(0f, rect.Width / scale - 2 * Padding - (columns - 1) * Spacing - BarRoom);
         float width = innerWidth / columns;
         float height = columns == 1 && childRect is not null && childRect.Size.Y > 0f ? childRect.Size.Y : ItemHeight;
+        if (label is { FitHeight: true, IsActiveAndEnabled: true })
+            height = label.HeightFor(width * scale, scale, measurer);
         float x = Padding + column * (width + Spacing);
         var slot = new UiRect(rect.X + x * scale, rect.Y + (cursorY - scrollOffset) * scale, width * scale, height * scale);
         rowHeight = Math.Max(rowHeight, height);
@@ -92,7 +111,27 @@ public sealed class ScrollList : Widget, IScrollReceiver, IDragReceiver
 
     internal void EndLayout()
     {
+        bool atEnd = scrollOffset >= MaxScroll - 0.5f;
         float end = column > 0 ? cursorY + rowHeight : cursorY - Spacing;
         ContentHeight = Math.Max(0f, end + Padding);
+        scrollOffset = StickToEnd && atEnd ? MaxScroll : Math.Clamp(scrollOffset, 0f, MaxScroll);
+    }
+
+    // Room kept free on the right for the bar, so it never covers a row's text.
+    private float BarRoom => ShowScrollBar ? ScrollBarWidth + 4f : 0f;
+
+    /// <summary>The bar over the list's right edge, after its content: a track and a thumb as long as the view's share.</summary>
+    internal void DrawScrollBar(UiDrawList draw, UiRect rect, float scale)
+    {
+        if (!ShowScrollBar || !CanScroll || ContentHeight <= 0f || rect.Height <= 0f)
+            return;
+        float width = ScrollBarWidth * scale;
+        float inset = 2f * scale;
+        var track = new UiRect(rect.X + rect.Width - width - inset, rect.Y + inset, width, rect.Height - 2f * inset);
+        float thumbHeight = Math.Max(track.Height * ViewHeight / ContentHeight, Math.Min(24f * scale, track.Height));
+        float travel = track.Height - thumbHeight;
+        float y = track.Y + (MaxScroll > 0f ? travel * scrollOffset / MaxScroll : 0f);
+        draw.Rect(track, ScrollTrackColor, width * 0.5f);
+        draw.Rect(new UiRect(track.X, y, width, thumbHeight), ScrollThumbColor, width * 0.5f);
     }
 }

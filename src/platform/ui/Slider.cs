@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tovo.Platform.Objects;
 
 namespace Tovo.Platform.UI;
 
@@ -13,7 +14,7 @@ public sealed class Slider : InteractiveWidget, IDragReceiver
     private float value;
     private bool wholeNumbers;
 
-    public UiAction<float> ValueChanged { get; } = new();
+    public AuthoredEvent<float> ValueChanged { get; } = new();
 
     public float Min
     {

@@ -1,3 +1,5 @@
+using Tovo.Platform.Objects;
+
 namespace Tovo.Platform.UI;
 
 /// <summary>An on/off box; a click or submit flips it and runs the change actions with the new value.</summary>
@@ -5,7 +7,7 @@ public sealed class Toggle : InteractiveWidget, IClickReceiver, ISubmitReceiver
 {
     private bool isChecked;
 
-    public UiAction<bool> ValueChanged { get; } = new();
+    public AuthoredEvent<bool> ValueChanged { get; } = new();
 
     /// <summary>Setting a different value runs the change actions.</summary>
     public bool Checked

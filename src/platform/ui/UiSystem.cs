@@ -136,7 +136,7 @@ public sealed partial class UiSystem : IFrameSystem, IInputPass
             return;
         var widgetRect = isRoot ? null : obj.GetComponent<WidgetRect>();
         UiRect rect = isRoot ? parentRect
-            : parentList is not null ? parentList.NextSlot(parentRect, scale, widgetRect)
+            : parentList is not null ? parentList.NextSlot(parentRect, scale, widgetRect, obj.GetComponent<Label>(), TextMeasurer)
             : widgetRect?.Resolve(parentRect, scale) ?? parentRect;
         widgetRect?.SetLayout(rect, parentRect, scale);
 
@@ -172,6 +172,8 @@ public sealed partial class UiSystem : IFrameSystem, IInputPass
         {
             list.EndLayout();
             draw?.PopClip();
+            if (draw is not null)
+                list.DrawScrollBar(draw, rect, scale);
         }
     }
 

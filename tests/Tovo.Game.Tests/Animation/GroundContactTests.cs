@@ -1,4 +1,4 @@
-using Tovo.Content.Characters;
+using Tovo.Content.Templates.Characters;
 using Tovo.Platform.Animation;
 using Xunit;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tovo.Content.Characters;
+using Tovo.Content.Templates.Characters;
 using Tovo.Platform.Animation;
 using Tovo.Platform.Physics;
 using Xunit;

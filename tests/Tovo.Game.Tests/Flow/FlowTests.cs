@@ -1,4 +1,5 @@
 using Tovo.Content.Scenes.Menu;
+using Tovo.Content.Screens;
 using Tovo.Game.Tests.UI;
 using Tovo.Platform.Audio;
 using Tovo.Platform.Objects;

@@ -1,4 +1,7 @@
-using Tovo.Content.Items;
+using System.Numerics;
+using Tovo.Content;
+using Tovo.Content.Lint;
+using Tovo.Platform.Content;
 using Xunit;
 
 namespace Tovo.Game.Tests.Items;
@@ -6,12 +9,11 @@ namespace Tovo.Game.Tests.Items;
 public class ItemDataTests
 {
     [Fact]
-    public void The_shipped_set_loads_cleanly_and_makes_the_weight_limit_matter()
+    public void The_shipped_set_loads_into_the_real_classes_and_makes_the_weight_limit_matter()
     {
-        var container = new AssetsConteiner();
-        var report = ItemDefinitionLoader.LoadFolder(ShippedItems.Folder, container);
-        Assert.Empty(report.Problems);
-        var byId = container.items.ToDictionary(i => i.itemId!);
+        var content = ShippedContent.Load(ShippedContent.DataFolder);
+        Assert.Empty(content.Findings);
+        var byId = content.Items.items.ToDictionary(i => i.itemId!);
         foreach (var id in new[] { "pistol", "rifle", "machete", "grenade", "c4", "flashlight", "cure_small", "cure_large",
                      "pistol_ammo", "rifle_ammo", "key_shop", "pendrave", "note_survivor" })
             Assert.True(byId.ContainsKey(id), id);
@@ -21,6 +23,8 @@ public class ItemDataTests
         var rifle = Assert.IsType<WeaponItemAsset>(byId["rifle"]);
         Assert.Equal((WeaponType.Rifle, 30, true), (rifle.weaponType, rifle.maxAmount, rifle.isAuto));
         Assert.Equal(-6f, pistol.recoil.angulaX.Evaluate(0.05f));
+        Assert.Equal(new Vector3(0.05f, -0.02f, 0.1f), pistol.iks!.mainHandIKPos);
+        Assert.Same(content.Templates.Find("Pistol"), pistol.model);
 
         // Both firearms, the machete and two rifle boxes do not fit together.
         var inventory = new Inventory();
@@ -31,13 +35,11 @@ public class ItemDataTests
     }
 
     [Fact]
-    public void Malformed_entries_and_duplicates_are_reported_with_file_and_field_and_the_rest_loads()
+    public void Malformed_entries_and_duplicates_are_reported_with_file_entry_and_field_and_the_rest_loads()
     {
-        var container = new AssetsConteiner();
-        var report = ItemDefinitionLoader.LoadTexts(new[]
-        {
-            ("a.json", """
-                {"items":[
+        var data = new DataLoader(ShippedKinds.Create(), templates: null)
+            .LoadText("a.json", """
+                {"assets":[
                   {"kind":"Generic","itemId":"key","itemName":"Key","weight":0.1},
                   {"kind":"Generic","itemId":"heavy","itemName":"Heavy","weight":"lots"},
                   {"kind":"Melee","itemId":"bat","itemName":"Bat","weight":2,"damag":5,"damage":5},
@@ -46,20 +48,26 @@ public class ItemDataTests
                   {"kind":"Weapon","itemId":"gun","itemName":"Gun","weight":1,"maxAmount":6,"fireRate":0.5,"damage":9,"reach":10,"weaponType":"Pistol","ammuId":"none"},
                   {"kind":"Generic","itemName":"No id","weight":1}
                 ]}
-                """),
-            ("b.json", """{"items":[{"kind":"Generic","itemId":"key","itemName":"Other key","weight":0.1}]}"""),
-            ("c.json", """{"items":[{"kind":"Generic",]}"""),
-        }, container);
-
+                """)
+            .LoadText("b.json", """{"assets":[{"kind":"Generic","itemId":"key","itemName":"Other key","weight":0.1}]}""")
+            .LoadText("c.json", """{"assets":[{"kind":"Generic",]}""")
+            .Set;
+        var container = new AssetsConteiner();
+        data.AddTo(container.items);
         Assert.Equal(new[] { "key", "gun" }, container.items.Select(i => i.itemId!));
-        Assert.Equal(8, report.Problems.Count);
-        Assert.Contains(report.Problems, p => p.StartsWith("a.json: items[1] \"heavy\": field 'weight'"));
-        Assert.Contains(report.Problems, p => p.StartsWith("a.json: items[2] \"bat\": field 'damag'"));
-        Assert.Contains(report.Problems, p => p.StartsWith("a.json: items[3] \"laser\": field 'kind'"));
-        Assert.Contains(report.Problems, p => p.StartsWith("a.json: items[4] \"pill\": field 'weight'"));
-        Assert.Contains(report.Problems, p => p.StartsWith("a.json: items[6]") && p.Contains("itemId"));
-        Assert.Contains(report.Problems, p => p.StartsWith("b.json: items[0] \"key\": field 'itemId'") && p.Contains("a.json: items[0]"));
-        Assert.Contains(report.Problems, p => p.StartsWith("c.json (line 1): not valid JSON"));
-        Assert.Contains(report.Problems, p => p.StartsWith("a.json: items[5] \"gun\": field 'ammuId'"));
+
+        var problems = data.Problems.Select(p => p.ToString()).ToList();
+        Assert.Equal(7, problems.Count);
+        Assert.Contains("a.json: assets[1] \"heavy\": field 'weight': must be a number; skipped", problems);
+        Assert.Contains("a.json: assets[2] \"bat\": field 'damag': not a field of a Melee; skipped", problems);
+        Assert.Contains(problems, p => p.StartsWith("a.json: assets[3] \"laser\": field 'kind': \"Laser\" is not one of Weapon, Melee,"));
+        Assert.Contains("a.json: assets[4] \"pill\": field 'weight': must be a number of 0 or more; skipped", problems);
+        Assert.Contains("a.json: assets[6]: field 'itemId': required but missing; skipped", problems);
+        Assert.Contains("b.json: assets[0] \"key\": field 'itemId': \"key\" is already defined in a.json: assets[0] \"key\"; this definition is skipped", problems);
+        Assert.Contains(problems, p => p.StartsWith("c.json (line 1): not valid JSON"));
+
+        // The weapon loaded, but the lint says what its ammunition name misses.
+        var findings = ShippedLint.Create().Run(new LintSubject(data, new TemplateCatalogue()));
+        Assert.Contains(findings, f => f.ToString() == "a.json: assets[5] \"gun\": field 'ammuId': no Ammunition is named \"none\"");
     }
 }

@@ -2,6 +2,7 @@ using Tovo.Game.Tests.Core;
 using Tovo.Platform;
 using Tovo.Platform.Diagnostics;
 using Tovo.Platform.Files;
+using Tovo.Platform.Objects;
 using Xunit;
 
 namespace Tovo.Game.Tests.Persistence;
@@ -12,19 +13,14 @@ public sealed class CrashDuringSaveTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    /// <summary>Saves from inside a frame when asked, as a save point does.</summary>
-    private sealed class SaveInFrame(SaveManager save) : IFrameSystem
+    /// <summary>Saves from its frame tick, as a save point does.</summary>
+    private sealed class SavePoint : Behaviour
     {
-        public bool Asked;
-
-        public void Run(FrameStage stage)
-        {
-            if (Asked)
-                save.Save();
-        }
+        protected override void OnTick() => SaveManager.Instance!.Save();
     }
 
-    // A bug (not a full disk) mid-write escapes the save and the frame: the host's crash handler takes it.
+    // A bug (not a full disk) mid-write escapes the save; with hook errors rethrown it escapes the
+    // frame as well, and the host's crash handler takes it.
     [Theory]
     [InlineData(AtomicWriteStep.Write)]
     [InlineData(AtomicWriteStep.Flush)]
@@ -38,10 +34,10 @@ public sealed class CrashDuringSaveTests : IDisposable
         Assert.True(save.Save());
         save.LastScene = "Lost";
         save.WriteFaults = s => { if (s == step) throw new InvalidOperationException("a bug mid-save"); };
-        var saver = new SaveInFrame(save) { Asked = true };
-        world.Engine.AddSystem(FrameStage.FrameEnd, saver);
+        world.Engine.CreateObject("Save Point").AddComponent<SavePoint>();
 
-        var crash = Assert.Throws<InvalidOperationException>(() => world.Frames(1));
+        var crash = Assert.Throws<HookException>(() => world.Frames(1));
+        Assert.IsType<InvalidOperationException>(crash.InnerException);
         var reporter = new CrashReporter(world.Engine);
         Assert.NotNull(reporter.Report(crash, "the frame loop"));
 

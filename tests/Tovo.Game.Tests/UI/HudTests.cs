@@ -6,6 +6,25 @@ namespace Tovo.Game.Tests.UI;
 public class HudTests
 {
     [Fact]
+    public void The_interact_prompt_names_the_bound_control_and_its_action_for_the_device_in_use()
+    {
+        using var w = new ScreensWorld().StartLevel();
+        var hud = UIManager.Instance!;
+        w.Input.Bindings.Rebind(Platform.Input.InputNames.Interact, 0, Platform.Input.PhysicalControl.Of(Platform.Input.Key.LeftShift));
+        var marker = w.Engine.Instantiate(hud.InteractUITemplate!, hud.InteractUIcanvas!.Transform);
+        w.Frames(1);
+        var prompt = marker.GetComponent<ActionPrompt>()!;
+        Assert.Equal("Interact", prompt.wordLabel!.Text);
+        Assert.Equal("Left Shift", prompt.keyLabel!.Text);
+        Assert.True(prompt.keyBox!.Size.X > 44f, "the ring widens for a long name");
+
+        w.Press(Platform.Input.GamepadButton.North);
+        Assert.Equal("Pad A", prompt.keyLabel.Text);
+        w.Press(Platform.Input.Key.K);
+        Assert.Equal("Left Shift", prompt.keyLabel.Text);
+    }
+
+    [Fact]
     public void A_second_notice_replaces_the_first_and_gets_the_full_duration()
     {
         using var w = new ScreensWorld().StartLevel();

@@ -1,4 +1,5 @@
 using Tovo.Content.Scenes.Menu;
+using Tovo.Content.Screens;
 using Tovo.Platform.Input;
 using Tovo.Platform.Rendering;
 using Xunit;
@@ -29,7 +30,7 @@ public class MenuTests
     }
 
     [Fact]
-    public void With_nothing_stored_the_options_show_their_captions_and_configured_values()
+    public void With_nothing_stored_the_options_show_the_values_in_force_and_configured_values()
     {
         using var w = new ScreensWorld();
         var menu = w.StartMenu();
@@ -38,23 +39,76 @@ public class MenuTests
         Assert.False(w.IsShown(menu.creditsPanel));
         w.Click(menu.optionsButton!);
         Assert.True(w.IsShown(menu.optionsPanel));
-        Assert.Equal("Quality", menu.qualityDropdown!.Caption);
-        Assert.Equal("Resolution", menu.resolutionDropdown!.Caption);
+        Assert.Equal(QualityLevel.Standard[QualityLevel.DefaultIndex].Name, menu.qualityDropdown!.Caption);
+        Assert.Equal("1280x720", menu.resolutionDropdown!.Caption);
         Assert.Equal(QualityLevel.Standard.Count, menu.qualityDropdown.Choices.Count);
         Assert.False(menu.autoShootToggle!.Checked);
         Assert.Equal(2f, menu.sensitivitySlider!.Value);
         Assert.False(w.Engine.Settings.HasKey(MenuUI.QualityKey));
+        Assert.False(w.Engine.Settings.HasKey(MenuUI.ResolutionKey));
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 3)] // the window at the second entry
+    [InlineData(1000, 600, 3)] // a window size no entry matches
+    [InlineData(1920, 1080, 0)] // the first entries already in force
+    public void With_nothing_stored_the_first_entry_of_each_list_applies_and_is_stored(int width, int height, int quality)
+    {
+        var display = new Resolution(1920, 1080);
+        using var w = new ScreensWorld(display: display, supported: [display]);
+        var menu = w.StartMenu();
+        w.Graphics.SetResolution(width, height, fullScreen: false);
+        w.Graphics.SetQualityLevel(quality);
+        menu.OpenOptions();
+        var current = w.Graphics.CurrentResolution;
+        Assert.Equal($"{current.Width}x{current.Height}", menu.resolutionDropdown!.Caption);
+        Assert.Equal(QualityLevel.Standard[w.Graphics.QualityIndex].Name, menu.qualityDropdown!.Caption);
+
+        menu.qualityDropdown.Choose(0);
+        menu.resolutionDropdown.Choose(0);
+        Assert.Equal(0, w.Graphics.QualityIndex);
+        Assert.Equal(0, w.Engine.Settings.GetInt(MenuUI.QualityKey, -1));
+        Assert.Equal(0, w.Engine.Settings.GetInt(MenuUI.ResolutionKey, -1));
+        Assert.Equal(display, w.Graphics.CurrentResolution);
+        Assert.True(w.Graphics.FullScreen);
+        Assert.True(menu.extrasUI!.fullScreenToggle!.Checked);
     }
 
     [Fact]
-    public void A_slider_at_2_9_stores_2_and_the_next_game_manager_reads_2()
+    public void A_windowed_choice_stays_windowed_when_the_menu_and_the_options_restore_the_resolution()
+    {
+        var display = new Resolution(960, 540);
+        var w = new ScreensWorld(display: display, supported: [display]);
+        var menu = w.StartMenu();
+        menu.OpenOptions();
+        menu.resolutionDropdown!.Choose(1);
+        Assert.True(menu.extrasUI!.fullScreenToggle!.Checked);
+        menu.extrasUI.fullScreenToggle.Checked = false;
+        Assert.False(w.Graphics.FullScreen);
+        menu.OptionBack();
+        menu.OpenOptions();
+        Assert.False(w.Graphics.FullScreen);
+        Assert.False(menu.extrasUI.fullScreenToggle.Checked);
+        Assert.Equal("640x360", menu.resolutionDropdown.Caption);
+        w.Frames(1);
+
+        using var again = w.Reopen();
+        var restored = again.StartMenu();
+        Assert.False(again.Graphics.FullScreen);
+        Assert.Equal(new Resolution(640, 360), again.Graphics.CurrentResolution);
+        restored.OpenOptions();
+        Assert.False(again.Graphics.FullScreen);
+    }
+
+    [Fact]
+    public void A_sensitivity_of_2_9_stores_2_and_the_next_game_manager_reads_what_is_stored()
     {
         var w = new ScreensWorld();
         var menu = w.StartMenu();
         menu.OpenOptions();
-        menu.sensitivitySlider!.Value = 2.9f;
+        menu.OnSensitivitylider(2.9f);
         Assert.Equal(2, w.Engine.Settings.GetInt(MenuUI.SensitivityKey));
-        menu.sensitivitySlider.Value = 4.6f;
+        menu.sensitivitySlider!.Value = 4.4f;
         menu.autoShootToggle!.Checked = true;
         Assert.Equal(4, w.Engine.Settings.GetInt(MenuUI.SensitivityKey));
         Assert.Equal(1, w.Engine.Settings.GetInt(MenuUI.AutoShootKey));
@@ -66,6 +120,29 @@ public class MenuTests
         using var again = w.Reopen().StartLevel();
         Assert.Equal(4f, again.World.Game.Sensibilidade);
         Assert.True(again.World.Game.AutoShoot);
+    }
+
+    [Fact]
+    public void The_sensitivity_slider_moves_in_whole_steps_and_shows_what_is_stored()
+    {
+        using var w = new ScreensWorld();
+        var menu = w.StartMenu();
+        w.Click(menu.optionsButton!);
+        var tabs = menu.optionsPanel!.GetComponentInChildren<OptionsTabs>()!;
+        w.Click(tabs.tabs[2]);
+        var slider = menu.sensitivitySlider!;
+        var r = slider.ScreenRect;
+        w.Script.Click(new System.Numerics.Vector2(r.X + r.Width * 0.43f, r.Y + r.Height / 2), w.Script.NextFrame);
+        w.Frames(3);
+        Assert.Equal(MathF.Round(slider.Value), slider.Value);
+        Assert.Equal((int)slider.Value, w.Engine.Settings.GetInt(MenuUI.SensitivityKey));
+        var readout = slider.Object.GetComponent<SliderReadout>()!;
+        Assert.Equal(((int)slider.Value).ToString(System.Globalization.CultureInfo.InvariantCulture), readout.label!.Text);
+
+        slider.Select();
+        w.Press(Key.Right);
+        Assert.Equal(w.Engine.Settings.GetInt(MenuUI.SensitivityKey), (int)slider.Value);
+        Assert.Equal(MathF.Round(slider.Value), slider.Value);
     }
 
     [Fact]
@@ -119,8 +196,33 @@ public class MenuTests
         var menu = w.StartMenu();
         menu.OpenOptions();
         Assert.Equal((1280, 720), (w.Graphics.CurrentResolution.Width, w.Graphics.CurrentResolution.Height));
-        Assert.Equal("Resolution", menu.resolutionDropdown!.Caption);
+        Assert.Equal("1280x720", menu.resolutionDropdown!.Caption);
         Assert.Contains(w.World.Problems, line => line.Contains("resolution 7", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
+    public void Each_menu_panel_names_only_the_keys_that_work_on_it()
+    {
+        using var w = new ScreensWorld();
+        var menu = w.StartMenu();
+        string Hints()
+        {
+            var labels = new List<Platform.UI.Label>();
+            menu.Object.GetComponentsInChildren(labels);
+            return string.Join(" | ", labels.Where(l => l.Object.Name == "Hints").Select(l => l.Text));
+        }
+        Assert.DoesNotContain("back", Hints());
+        Assert.DoesNotContain("tabs", Hints());
+        w.Press(Key.Escape);
+        Assert.True(w.IsShown(menu.mainPanel));
+
+        menu.OpenOptions();
+        Assert.Contains("back", Hints());
+        Assert.Contains("tabs", Hints());
+        menu.OptionBack();
+        menu.OpenCredits();
+        Assert.Contains("back", Hints());
+        Assert.DoesNotContain("tabs", Hints());
     }
 
     [Fact]
@@ -192,6 +294,38 @@ public class MenuTests
         w.Tap(menu.optionBackButton!);
         Assert.True(w.IsShown(menu.mainPanel));
     }
+
+    [Theory]
+    [InlineData("Bindings List")]
+    [InlineData("Credits List")]
+    public void A_list_taller_than_its_view_shows_a_scroll_bar_that_moves_with_it(string name)
+    {
+        using var w = new ScreensWorld();
+        var menu = w.StartMenu();
+        if (name == "Credits List")
+            w.Click(menu.creditsButton!);
+        else
+        {
+            w.Click(menu.optionsButton!);
+            w.Click(menu.optionsPanel!.GetComponentInChildren<OptionsTabs>()!.tabs[3]);
+        }
+        var lists = new List<Platform.UI.ScrollList>();
+        menu.Object.GetComponentsInChildren(lists);
+        var list = lists.Single(l => l.Object.Name == name);
+        Assert.True(list.CanScroll);
+        var thumb = Thumb(w, list);
+        var view = list.ScreenRect;
+        Assert.True(thumb.X >= view.X && thumb.X + thumb.Width <= view.X + view.Width + 0.01f);
+        Assert.True(thumb.Height < view.Height);
+
+        list.ScrollOffset = list.MaxScroll;
+        w.Frames(1);
+        Assert.True(Thumb(w, list).Y > thumb.Y);
+    }
+
+    private static Platform.UI.UiRect Thumb(ScreensWorld w, Platform.UI.ScrollList list)
+        => Platform.UI.UiSystem.Install(w.Engine).DrawList.Commands
+            .Last(c => c.Kind == Platform.UI.UiDrawKind.Rect && c.Color == list.ScrollThumbColor).Rect;
 
     [Fact]
     public void Credits_name_the_licences_of_what_ships()

@@ -51,8 +51,9 @@ public class OptionsExtrasTests
         Assert.Equal(80f, w.Input.Options.StickLookSpeed, 3);
         Assert.True(w.Graphics.FullScreen);
         w.Frames(1);
-        var ambient = RenderWorld.Of(w.Engine).ActiveSettings.AmbientIntensity;
-        Assert.Equal(1.5f, ambient, 3);
+        // One home: the options are in settings.json and nowhere else.
+        Assert.Contains(PlayerOptions.InvertMouseKey, File.ReadAllText(w.Engine.Settings.FilePath));
+        Assert.False(File.Exists(w.Input.BindingsPath) && File.ReadAllText(w.Input.BindingsPath).Contains("options", StringComparison.OrdinalIgnoreCase));
 
         using var again = w.Reopen();
         Assert.Equal(1f, AudioMixer.Of(again.Engine).MasterVolume);
@@ -69,17 +70,26 @@ public class OptionsExtrasTests
     }
 
     [Fact]
-    public void Brightness_scales_the_authored_ambient_without_compounding_and_follows_scene_changes()
+    public void Brightness_is_a_factor_beside_the_scene_ambient_which_scene_code_keeps_owning()
     {
         using var w = new ScreensWorld();
         w.StartMenu();
-        var settings = RenderWorld.Of(w.Engine).ActiveSettings;
+        var world = RenderWorld.Of(w.Engine);
+        var settings = world.ActiveSettings;
+        float authored = settings.AmbientIntensity;
         PlayerOptions.Set(w.Engine, PlayerOptions.BrightnessKey, 200);
         w.Frames(5);
-        Assert.Equal(2f, settings.AmbientIntensity, 3);
+        Assert.Equal(2f, world.AmbientBrightness, 3);
+        Assert.Equal(authored, settings.AmbientIntensity);
         settings.AmbientIntensity = 0.5f; // the time of day dims the scene
         w.Frames(3);
-        Assert.Equal(1f, settings.AmbientIntensity, 3);
+        Assert.Equal(0.5f, settings.AmbientIntensity);
+        Assert.Equal(2f, world.AmbientBrightness, 3);
+
+        // A new scene starts with its own ambient, with the option still applied on top.
+        w.StartLevel();
+        Assert.Equal(authored, RenderWorld.Of(w.Engine).ActiveSettings.AmbientIntensity);
+        Assert.Equal(2f, world.AmbientBrightness, 3);
     }
 
     [Fact]
@@ -111,6 +121,8 @@ public class OptionsExtrasTests
         Assert.True(w.IsShown(bindings.list!.Object));
         w.Frames(1);
         var reloadRow = bindings.list.Object.Transform.Find("Bind " + InputNames.Reload)!.Object.GetComponent<Platform.UI.Button>()!;
+        bindings.list.Reveal(reloadRow.ScreenRect);
+        w.Frames(1);
         w.Click(reloadRow);
         Assert.True(bindings.IsCapturing);
         w.Press(Key.T);

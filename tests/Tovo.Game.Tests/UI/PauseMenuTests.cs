@@ -1,5 +1,6 @@
 using Xunit;
 using Tovo.Content.Scenes.Menu;
+using Tovo.Content.Screens;
 using Tovo.Platform.Input;
 
 namespace Tovo.Game.Tests.UI;

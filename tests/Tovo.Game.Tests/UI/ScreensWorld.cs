@@ -1,6 +1,7 @@
 using Xunit;
 using System.Numerics;
 using Tovo.Content.Scenes.Menu;
+using Tovo.Content.Screens;
 using Tovo.Game.Tests.Core;
 using Tovo.Platform;
 using Tovo.Platform.Input;

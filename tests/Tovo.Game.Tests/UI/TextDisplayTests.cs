@@ -1,8 +1,41 @@
+using Tovo.Platform.UI;
 using Xunit;
 namespace Tovo.Game.Tests.UI;
 
 public class TextDisplayTests
 {
+    [Fact]
+    public void A_long_note_wraps_and_scrolls_inside_its_box_following_the_typing()
+    {
+        using var w = new ScreensWorld().StartLevel();
+        var display = DialogManagerUI.Instance!;
+        var note = string.Join(" ", Enumerable.Repeat("The bridge is gone; make for the tram depot on Ninth Street before dawn.", 12));
+        display.Play(note);
+        w.Frames(note.Length + 2);
+        Assert.False(display.isWriting);
+
+        var list = display.topicText!.Object.GetComponentInParent<ScrollList>()!;
+        Assert.True(list.CanScroll);
+        Assert.Equal(list.MaxScroll, list.ScrollOffset, 1);
+        var box = display.dialogPanel!.Transform.Find("Box")!.Object.GetComponent<WidgetRect>()!.ScreenRect;
+        var commands = UiSystem.Install(w.Engine).DrawList.Commands;
+        int text = -1;
+        for (int i = 0; i < commands.Count; i++)
+            if (commands[i].Kind == UiDrawKind.Text && commands[i].Text!.StartsWith("The bridge", StringComparison.Ordinal))
+                text = i;
+        Assert.True(text >= 0);
+        // The nearest clip before the text is the note's view, inside the box and the screen.
+        int clip = text;
+        while (commands[clip].Kind != UiDrawKind.PushClip)
+            clip--;
+        var view = commands[clip].Rect;
+        Assert.True(view.X >= box.X && view.Y >= box.Y && view.X + view.Width <= box.X + box.Width && view.Y + view.Height <= box.Y + box.Height);
+        Assert.True(box.Y + box.Height <= 720f);
+        var measure = UiSystem.Install(w.Engine).TextMeasurer;
+        foreach (var line in commands[text].Text!.Split('\n'))
+            Assert.True(measure.Width(line, commands[text].FontSize) <= view.Width, $"'{line}' runs out of the box");
+    }
+
     [Fact]
     public void Text_is_typed_one_character_per_frame_over_the_paused_game_and_the_button_comes_last()
     {

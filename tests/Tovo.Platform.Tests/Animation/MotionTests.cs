@@ -23,6 +23,7 @@ public sealed class MotionTests
     public void Root_motion_deltas_integrate_to_the_clips_displacement_and_turn(float speed, float yawRate, float delta)
     {
         using var t = new TestEngine(delta: delta);
+        t.Engine.Time.MaxPhysicsStepsPerFrame = 100; // long frames keep their full length (the step cap would slow them)
         var clip = new ClipBuilder("Walk", 1f, loop: true).Euler(HumanBone.Hips, 0f, 0, 0, 0)
             .SteadyRoot(new Vector3(0, 0, speed), yawRate).Build();
         var anim = RigFixture.Create(t.Engine, RigFixture.SingleLayer(clip));
@@ -157,6 +158,7 @@ public sealed class MotionTests
     public void Events_fire_once_per_pass_even_when_a_frame_skips_over_them(float delta)
     {
         using var t = new TestEngine(delta: delta);
+        t.Engine.Time.MaxPhysicsStepsPerFrame = 100; // long frames keep their full length (the step cap would slow them)
         var clip = new ClipBuilder("Walk", 0.5f, true).Euler(HumanBone.Hips, 0f, 0, 0, 0)
             .Event(0f, "StepLeft").Event(0.25f, "StepRight").Build();
         var anim = RigFixture.Create(t.Engine, RigFixture.SingleLayer(clip));

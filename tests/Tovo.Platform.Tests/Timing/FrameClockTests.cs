@@ -34,6 +34,30 @@ public sealed class FrameClockTests
         Assert.Equal(10, t.Engine.Time.FrameCount);
     }
 
+    [Fact]
+    public void Frames_past_the_step_cap_run_slower_so_game_time_stays_with_physics_and_say_so_once()
+    {
+        using var t = new TestEngine(delta: 0.02f);
+        var counter = t.Engine.CreateObject("c").AddComponent(new PhysicsCounter());
+        var clock = t.Engine.Time;
+        var warnings = new List<string>();
+        t.Engine.Log.LineWritten += (level, line) => { if (level == Tovo.Platform.Diagnostics.LogLevel.Warning) warnings.Add(line); };
+        t.Frames(3);
+        t.Host.FrameDelta = 0.25f; // 12.5 steps owed each frame, 8 allowed
+        t.Frames(4);
+        t.Host.FrameDelta = 0.05f;
+        t.Frames(3);
+
+        Assert.Equal(3 + 4 * 8 + 7, counter.Steps);
+        // Game time is the steps taken plus a leftover of less than one step.
+        double physicsTime = counter.Steps * (double)clock.FixedDeltaTime;
+        Assert.InRange(clock.TimeAsDouble - physicsTime, -1e-5, clock.FixedDeltaTime);
+        Assert.Equal(clock.TimeAsDouble - physicsTime, clock.PhysicsInterpolation * clock.FixedDeltaTime, 4);
+        Assert.Equal((4 + 5 + 4 + 5) * 0.02, clock.CappedTime, 4); // 12, 13, 12, 13 steps owed in turn
+        Assert.Single(warnings);
+        Assert.Contains("slow motion", warnings[0]);
+    }
+
     private sealed class PhysicsCounter : Behaviour
     {
         public int Steps;

@@ -75,8 +75,8 @@ public sealed class LayoutTests
         buttons[1].Object.SetActive(false);
         f.Frames(1);
 
-        // Visible slots in order 0, 2, 3, 4, 5 at 60 px steps.
-        Assert.Equal(new UiRect(100, 160, 300, 50), WidgetRect.Of(buttons[2].Object).ScreenRect);
+        // Visible slots in order 0, 2, 3, 4, 5 at 60 px steps, clear of the scroll bar on the right.
+        Assert.Equal(new UiRect(100, 160, 300 - list.ScrollBarWidth - 4f, 50), WidgetRect.Of(buttons[2].Object).ScreenRect);
         Assert.Equal(290f, list.ContentHeight);
         Assert.Equal(90f, list.MaxScroll);
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tovo.Content.Characters;
+using Tovo.Content.Templates.Characters;
 using Tovo.Platform.Animation;
 using Tovo.Platform.Objects;
 using Tovo.Platform.Physics;

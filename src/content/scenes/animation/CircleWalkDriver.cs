@@ -38,7 +38,7 @@ public sealed class CircleWalkDriver : Behaviour
         float dt = Engine.Time.DeltaTime;
         anim.SetFloat("forward", Forward, DampTime, dt);
         // Heading rate of a circle at the clip's speed, blended in from standstill with the speed.
-        float speed = Characters.LocomotionClips.WalkSpeed * Math.Clamp(anim.GetFloat("forward") / 0.5f, 0f, 1f);
+        float speed = Templates.Characters.LocomotionClips.WalkSpeed * Math.Clamp(anim.GetFloat("forward") / 0.5f, 0f, 1f);
         float degreesPerSecond = speed / Radius * EulerAngles.Rad2Deg;
         // The heading is turned here, so the turn-in-place clips stay out of the blend.
         anim.SetFloat("turn", 0f, DampTime, dt);

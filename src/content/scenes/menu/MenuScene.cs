@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tovo.Content.Items;
+using Tovo.Content.Screens;
 using Tovo.Platform.Audio;
 using Tovo.Platform.Objects;
 using Tovo.Platform.Scenes;

@@ -1,7 +1,0 @@
-namespace Tovo.Content.Characters;
-
-public enum BodySide
-{
-    Left,
-    Right,
-}

@@ -1,0 +1,10 @@
+using Tovo.Content.Scenes.Sandbox;
+using Tovo.Platform.Content;
+
+namespace Tovo.Content.Scenes;
+
+/// <summary>Every placement table the shipped scenes build from, for the content lint.</summary>
+public static class ShippedLayouts
+{
+    public static IReadOnlyList<PlacementTable> All { get; } = [SandboxLayout.Street, SandboxLayout.Stress];
+}

@@ -1,0 +1,7 @@
+namespace Tovo.Content.Templates.Characters;
+
+public enum BodySide
+{
+    Left,
+    Right,
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Tovo.Platform.Objects;
+
+namespace Tovo.Platform.Content;
+
+/// <summary>
+/// The parameters a placement row hands its template. A builder reads each with a fallback, so a
+/// template also builds with none (as a data field's template does). Immutable: <c>With</c> returns a copy.
+/// </summary>
+public sealed class TemplateArgs
+{
+    public static readonly TemplateArgs None = new([], null);
+
+    private readonly KeyValuePair<string, TemplateArg>[] items;
+    private readonly Func<string, SceneObject?>? rows;
+
+    private TemplateArgs(KeyValuePair<string, TemplateArg>[] items, Func<string, SceneObject?>? rows)
+    {
+        this.items = items;
+        this.rows = rows;
+    }
+
+    public int Count => items.Length;
+
+    public IReadOnlyList<KeyValuePair<string, TemplateArg>> Items => items;
+
+    public TemplateArgs With(string key, TemplateArg value)
+    {
+        var copy = new List<KeyValuePair<string, TemplateArg>>(items);
+        copy.RemoveAll(p => p.Key == key);
+        copy.Add(new(key, value));
+        return new TemplateArgs(copy.ToArray(), rows);
+    }
+
+    public float Number(string key, float fallback) => Get(key, TemplateArgKind.Number) is { } a ? a.Number : fallback;
+
+    public int Int(string key, int fallback) => Get(key, TemplateArgKind.Number) is { } a ? (int)a.Number : fallback;
+
+    public Vector3 Vector(string key, Vector3 fallback) => Get(key, TemplateArgKind.Vector) is { } a ? a.Vector : fallback;
+
+    public string Text(string key, string fallback) => Get(key, TemplateArgKind.Text) is { } a ? a.Text! : fallback;
+
+    public bool Flag(string key, bool fallback = false) => Get(key, TemplateArgKind.Flag) is { } a ? a.Number != 0f : fallback;
+
+    /// <summary>The object of the earlier row this parameter names, or null (none given, or built outside a table).</summary>
+    public SceneObject? Row(string key)
+        => Get(key, TemplateArgKind.Row) is { } a && rows is not null ? rows(a.Text!) : null;
+
+    internal TemplateArgs Bind(Func<string, SceneObject?> placedRows) => new(items, placedRows);
+
+    private TemplateArg? Get(string key, TemplateArgKind kind)
+    {
+        foreach (var p in items)
+            if (p.Key == key && p.Value.Kind == kind)
+                return p.Value;
+        return null;
+    }
+}
