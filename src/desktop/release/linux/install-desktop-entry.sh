@@ -33,9 +33,13 @@ path_line="Path=$(string_value "$here")"
 
 mkdir -p "$apps"
 tmp="$entry.tmp.$$"
-# The template's own lines, with Exec, Icon and Path set for this folder.
-grep -v -e '^Exec=' -e '^Icon=' -e '^Path=' "$here/tovo.desktop" > "$tmp"
-printf '%s\n%s\n%s\n' "$exec_line" "$icon_line" "$path_line" >> "$tmp"
+# The template's own lines, with Exec, Icon and Path set for this folder right under the group
+# header (ENVIRON, not awk -v, which would eat the backslashes).
+EXEC_LINE="$exec_line" ICON_LINE="$icon_line" PATH_LINE="$path_line" awk '
+  /^(Exec|Icon|Path)=/ { next }
+  { print }
+  $0 == "[Desktop Entry]" { print ENVIRON["EXEC_LINE"]; print ENVIRON["ICON_LINE"]; print ENVIRON["PATH_LINE"] }
+' "$here/tovo.desktop" > "$tmp"
 chmod 755 "$tmp"
 mv -f "$tmp" "$entry"
 if command -v update-desktop-database >/dev/null 2>&1; then
