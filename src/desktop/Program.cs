@@ -1,11 +1,16 @@
 using Tovo.Content;
+using Tovo.Desktop.Crash;
 using Tovo.Desktop.Host;
+using Tovo.Desktop.Release;
 using Tovo.Platform;
+using Tovo.Platform.Diagnostics;
 using Tovo.Platform.Hosting;
 using Tovo.Platform.Scenes;
 
-// Exit codes: 0 done, 2 bad command line, 3 no display, 4 empty scene catalogue, 5 screenshot not written.
-// A mistake on the command line fails at once with one line, before any window or log output.
+// Exit codes: 0 done, 2 bad command line, 3 no display, 4 empty scene catalogue, 5 screenshot not written,
+// 70 crashed (a report was written). A mistake on the command line fails at once with one line,
+// before any window or log output.
+ParentConsole.Attach();
 var options = CommandLine.Parse(args, out var error);
 if (options is null)
 {
@@ -15,6 +20,18 @@ if (options is null)
 if (options.Help)
 {
     Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+if (options.Version)
+{
+    // Before the engine: printing the version touches no folder and rotates no log.
+    Console.WriteLine(AppVersion.Describe(typeof(CrashHandling).Assembly));
+    return 0;
+}
+if (options.WriteIconsTo is not null)
+{
+    foreach (var file in IconFiles.Write(options.WriteIconsTo))
+        Console.WriteLine(file);
     return 0;
 }
 if (options.Scene is not null && UnknownScene(options.Scene) is { } unknown)
@@ -30,35 +47,58 @@ if (!options.Headless && !DisplayProbe.CanOpenDisplay(out var reason))
     return 3;
 }
 
-using var engine = new Engine(new EngineOptions { LogToConsole = true });
-ContentCatalogue.Register(engine);
-string? scene = options.Scene ?? ContentCatalogue.DefaultScene(engine);
-if (scene is null)
-{
-    engine.Log.Error("The scene catalogue is empty; nothing to run.");
-    return 4;
-}
-
-if (options.Headless)
-{
-    int frames = options.Frames > 0 ? options.Frames : 600;
-    using var host = new HeadlessHost(engine);
-    engine.Scenes.LoadScene(scene);
-    host.Run(frames);
-    Console.WriteLine($"Ran {host.FramesRun} frames of '{scene}' headless.");
-    return 0;
-}
-
+var engine = new Engine(new EngineOptions { LogToConsole = true, Application = typeof(CrashHandling).Assembly });
+var crashes = new CrashHandling(engine);
 int code;
 try
 {
-    code = new DesktopHost(engine, options).Run(scene);
+    code = Run(engine, options, crashes);
+}
+catch (Exception crash)
+{
+    crashes.ReportMainThreadCrash(crash, "start-up");
+    code = CrashHandling.ExitCode;
 }
 finally
 {
-    DesktopHost.Close();
+    if (!options.Headless)
+        DesktopHost.Close();
 }
+// After a crash nothing more is written (no settings, no save): the log is closed and the process ends.
+if (crashes.Reporter.HasReported)
+    crashes.Exit();
+engine.Dispose();
 return code;
+
+static int Run(Engine engine, CommandLine options, CrashHandling crashes)
+{
+    ContentCatalogue.Register(engine);
+    string? scene = options.Scene ?? ContentCatalogue.DefaultScene(engine);
+    if (scene is null)
+    {
+        engine.Log.Error("The scene catalogue is empty; nothing to run.");
+        return 4;
+    }
+    if (options.CrashTest)
+        CrashTest.Install(engine, options.CrashTestOnThread);
+    if (!options.Headless)
+        return new DesktopHost(engine, options, crashes).Run(scene);
+
+    int frames = options.Frames > 0 ? options.Frames : 600;
+    var host = new HeadlessHost(engine);
+    try
+    {
+        engine.Scenes.LoadScene(scene);
+        host.Run(frames);
+    }
+    catch (Exception crash)
+    {
+        crashes.ReportMainThreadCrash(crash, "the frame loop");
+        return CrashHandling.ExitCode;
+    }
+    Console.WriteLine($"Ran {host.FramesRun} frames of '{scene}' headless.");
+    return 0;
+}
 
 static string? UnknownScene(string wanted)
 {

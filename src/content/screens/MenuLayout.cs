@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tovo.Platform.Diagnostics;
 using Tovo.Platform.Objects;
 using Tovo.Platform.UI;
 
@@ -180,9 +181,11 @@ internal static class MenuLayout
         hints.Color = ScreenStyle.TextDim;
     }
 
+    /// <summary>The build's version, small in the corner: the same string as the log header and crash reports.</summary>
     private static void Version(SceneObject root)
     {
-        var version = UiFactory.CreateLabel(root, "Version", "v0.9", Anchors.BottomRight, new Vector2(-30, -24), new Vector2(200, 30), 20f, TextAlign.MiddleRight);
+        string text = "v" + AppVersion.Number(root.Engine.Options);
+        var version = UiFactory.CreateLabel(root, "Version", text, Anchors.BottomRight, new Vector2(-24, -24), new Vector2(360, 30), 17f, TextAlign.MiddleRight);
         version.Color = ScreenStyle.TextDim;
     }
 

@@ -21,10 +21,18 @@ public sealed record CommandLine
     /// <summary>Start with the collider outlines (F3) and the navigation view (F4) shown.</summary>
     public bool ShowColliders { get; init; }
     public bool ShowNavigation { get; init; }
+    /// <summary>Print the version and exit.</summary>
+    public bool Version { get; init; }
+    /// <summary>Hidden: throw inside a frame (or on a thread of its own) to run the crash path.</summary>
+    public bool CrashTest { get; init; }
+    public bool CrashTestOnThread { get; init; }
+    /// <summary>Hidden, for the release: paint the icon files into this folder and exit.</summary>
+    public string? WriteIconsTo { get; init; }
 
     public const string Usage =
         "usage: Tovo [--scene NAME] [--width W] [--height H] [--fullscreen] [--frames N] [--screenshot PATH]\n" +
         "            [--quality INDEX] [--headless] [--stats] [--show-colliders] [--show-navigation]\n" +
+        "            [--version]\n" +
         "  --scene NAME       first scene to load (default: the first in the catalogue; unknown names fail)\n" +
         "  --width/--height   window size in pixels (default 1280x720)\n" +
         "  --fullscreen       start full screen at the monitor's size\n" +
@@ -34,7 +42,8 @@ public sealed record CommandLine
         "  --headless         no window, no GPU, no sound card (default 600 frames)\n" +
         "  --stats            print frame time and managed allocation per frame at exit\n" +
         "  --show-colliders   start with collider outlines shown (F3 toggles them)\n" +
-        "  --show-navigation  start with the navigation mesh and paths shown (F4 toggles them)";
+        "  --show-navigation  start with the navigation mesh and paths shown (F4 toggles them)\n" +
+        "  --version          print the version and exit";
 
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says what was wrong.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -58,6 +67,10 @@ public sealed record CommandLine
                 case "--show-colliders": result = result with { ShowColliders = true }; break;
                 case "--show-navigation": result = result with { ShowNavigation = true }; break;
                 case "--help" or "-h": result = result with { Help = true }; break;
+                case "--version": result = result with { Version = true }; break;
+                case "--write-icons": result = result with { WriteIconsTo = Value(args, ref i, arg, ref error) }; break;
+                case "--crash-test": result = result with { CrashTest = true }; break;
+                case "--crash-test-thread": result = result with { CrashTest = true, CrashTestOnThread = true }; break;
                 default: error ??= $"Unknown option '{arg}' (see --help)."; break;
             }
             if (error is not null)

@@ -1,6 +1,8 @@
 using Raylib_cs;
 using Tovo.Desktop.Audio;
+using Tovo.Desktop.Crash;
 using Tovo.Desktop.Input;
+using Tovo.Desktop.Release;
 using Tovo.Desktop.Rendering;
 using Tovo.Desktop.UI;
 using Tovo.Platform;
@@ -22,11 +24,13 @@ internal sealed class DesktopHost
 
     private readonly Engine engine;
     private readonly CommandLine options;
+    private readonly CrashHandling crashes;
 
-    public DesktopHost(Engine engine, CommandLine options)
+    public DesktopHost(Engine engine, CommandLine options, CrashHandling crashes)
     {
         this.engine = engine;
         this.options = options;
+        this.crashes = crashes;
     }
 
     public int Run(string scene)
@@ -43,7 +47,10 @@ internal sealed class DesktopHost
             engine.Log.Error("The window could not be opened.");
             return 3;
         }
-        engine.Log.Info($"gpu: {GpuInfo.Describe()}");
+        WindowIcon.Apply();
+        string gpu = GpuInfo.Describe();
+        engine.Log.Info($"gpu: {gpu}");
+        crashes.Reporter.Gpu = gpu;
         Raylib.SetExitKey(KeyboardKey.Null);
         var graphics = new DesktopGraphics(engine, options.Quality);
         engine.Services.Set<IGraphicsSettings>(graphics);
@@ -63,17 +70,27 @@ internal sealed class DesktopHost
         InputHub.Install(engine).AddDevice(new RaylibInputDevice());
         var world = RenderWorld.Of(engine);
 
-        engine.Scenes.LoadScene(scene);
-        if (options.ShowNavigation)
-            renderer.ShowNavigation = true;
         var stats = new FrameStats(options.Frames > 0 ? options.Frames : 36_000);
         var shadowBudget = new ShadowBudget(engine.Log);
         int frame = 0;
         int code = 0;
+        string? crashLine = null;
+        bool crashed = false;
+        crashes.WindowLoopRunning = true;
         try
         {
+            engine.Scenes.LoadScene(scene);
+            if (options.ShowNavigation)
+                renderer.ShowNavigation = true;
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
             {
+                // Another thread crashed: its report is written, the window shows the line.
+                if (crashes.TakePendingLine() is { } threadCrash)
+                {
+                    crashLine = threadCrash;
+                    crashed = true;
+                    break;
+                }
                 frame++;
                 bool last = options.Frames > 0 && frame >= options.Frames;
                 stats.BeginFrame();
@@ -94,20 +111,42 @@ internal sealed class DesktopHost
                     code = 5;
                 Raylib.EndDrawing();
                 stats.EndFrame();
+                if (frame == 1)
+                    LogFirstFrame();
                 if (last)
                     break;
             }
         }
+        catch (Exception error)
+        {
+            crashed = true;
+            crashLine = crashes.ReportMainThreadCrash(error, "the frame loop");
+        }
         finally
         {
-            if (options.Stats)
+            crashes.WindowLoopRunning = false;
+            if (options.Stats && !crashed)
                 stats.Print("desktop", renderer.DrawnCount);
-            engine.Settings.Flush();
+            // After a crash the settings stay as they were on disk.
+            if (!crashed)
+                engine.Settings.Flush();
             // The font goes with the window; nothing may measure with it afterwards.
             if (engine.Services.Get<ITextMeasurer>() == font)
                 engine.Services.Remove<ITextMeasurer>();
         }
-        return code;
+        if (!crashed)
+            return code;
+        if (crashLine is not null)
+            CrashScreen.Show(crashLine, font.Font, options.Frames > 0, options.ScreenshotPath);
+        return CrashHandling.ExitCode;
+    }
+
+    /// <summary>How long a player waits for a picture: from the process's start to the first frame on screen.</summary>
+    private void LogFirstFrame()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        double ms = (DateTime.Now - process.StartTime).TotalMilliseconds;
+        engine.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"First frame drawn {ms:0} ms after start."));
     }
 
     /// <summary>F3 shows collider outlines, F4 the navigation mesh and agents' paths.</summary>

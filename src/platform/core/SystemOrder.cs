@@ -21,7 +21,7 @@ public sealed class SystemOrder
     /// animation: agents move their objects before poses, root motion and IK are computed from them.
     /// render: navigation debug lines and the UI draw list are built
     /// from the settled frame (cameras moved in the late ticks); sound goes last, heard from where the
-    /// listener and sources ended the frame.
+    /// listener and sources ended the frame; the desktop's hidden --crash-test throws after them all.
     /// frame end: bake slices after the scene operations (a scene loaded this frame is read now), then
     /// the game's advertisement clock.
     /// </summary>
@@ -30,7 +30,7 @@ public sealed class SystemOrder
         (FrameStage.Input, [Name<InputHub>(), Name<GameInput>()]),
         (FrameStage.PhysicsStep, [Name<PhysicsWorld>()]),
         (FrameStage.Animation, [Name<NavigationSystem>(), Name<AnimationSystem>()]),
-        (FrameStage.Render, [Name<NavigationSystem>(), Name<UiSystem>(), Name<AudioMixer>()]),
+        (FrameStage.Render, [Name<NavigationSystem>(), Name<UiSystem>(), Name<AudioMixer>(), "Tovo.Desktop.Crash.CrashTest"]),
         (FrameStage.FrameEnd, [Name<NavigationSystem>(), "Tovo.AdService"]),
     ];
 

@@ -13,15 +13,12 @@ public static class RunHeader
     /// <summary>The header lines for <paramref name="application"/> (its informational version, else its assembly version).</summary>
     public static string[] Lines(Assembly application)
     {
-        var name = application.GetName();
-        string version = application.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-            ?? name.Version?.ToString() ?? "unknown";
         return
         [
-            $"version: {name.Name} {version}",
+            $"version: {AppVersion.Describe(application)}",
             $"command line: {CommandLine()}",
-            $"os: {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture})",
-            $"runtime: {RuntimeInformation.FrameworkDescription} ({RuntimeInformation.ProcessArchitecture}, {Environment.ProcessorCount} cores)",
+            $"os: {Os}",
+            $"runtime: {Runtime}",
         ];
     }
 
@@ -31,7 +28,13 @@ public static class RunHeader
             log.Info(line);
     }
 
-    private static string CommandLine()
+    public static string Os => $"{RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture})";
+
+    public static string Runtime
+        => $"{RuntimeInformation.FrameworkDescription} ({RuntimeInformation.ProcessArchitecture}, {Environment.ProcessorCount} cores)";
+
+    /// <summary>The program's command line, arguments with spaces quoted.</summary>
+    public static string CommandLine()
     {
         var args = Environment.GetCommandLineArgs();
         for (int i = 0; i < args.Length; i++)

@@ -19,7 +19,7 @@ public sealed class SystemOrderTests
         Assert.Equal("InputHub, GameInput", Stage(FrameStage.Input));
         Assert.Equal("PhysicsWorld", Stage(FrameStage.PhysicsStep));
         Assert.Equal("NavigationSystem, AnimationSystem", Stage(FrameStage.Animation));
-        Assert.Equal("NavigationSystem, UiSystem, AudioMixer", Stage(FrameStage.Render));
+        Assert.Equal("NavigationSystem, UiSystem, AudioMixer, CrashTest", Stage(FrameStage.Render));
         Assert.Equal("NavigationSystem, AdService", Stage(FrameStage.FrameEnd));
     }
 
