@@ -1,4 +1,5 @@
 using Tovo.Content.Scenes.Animation;
+using Tovo.Content.Scenes.DayCycle;
 using Tovo.Content.Scenes.Menu;
 using Tovo.Content.Scenes.Ragdoll;
 using Tovo.Content.Scenes.Sandbox;
@@ -27,6 +28,7 @@ public static class ContentCatalogue
         MenuScene.Register(catalogue);
         SandboxScene.Register(catalogue);
         AnimationShowcase.Register(catalogue);
+        DayCycleScene.Register(catalogue);
         ScreenGallery.Register(catalogue);
         RagdollShowcase.Register(catalogue);
     }

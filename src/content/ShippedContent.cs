@@ -20,6 +20,10 @@ public sealed class ShippedContent
         Data = data;
         Findings = findings;
         data.AddTo(Items.items);
+        data.AddTo(Items.dialogs);
+        var topics = new List<Topic>();
+        data.AddTo(topics);
+        DialogLinks.Link(topics, Items.dialogs);
     }
 
     public static string DataFolder => Path.Combine(AppContext.BaseDirectory, "data");
@@ -28,7 +32,7 @@ public sealed class ShippedContent
 
     public DataSet Data { get; }
 
-    /// <summary>The item definitions, shared by every scene's asset database.</summary>
+    /// <summary>The item definitions and dialogs (linked into trees), shared by every scene's asset database.</summary>
     public AssetsConteiner Items { get; } = new();
 
     public IReadOnlyList<ContentFinding> Findings { get; }

@@ -1,11 +1,12 @@
+using Tovo.Assets;
 using Tovo.Content.Items;
 using Tovo.Platform.Content;
 
 namespace Tovo.Content;
 
 /// <summary>
-/// The kinds of data asset the shipped data files may name, one line each. Dialog trees, zombie
-/// tunings and level data join here as they are written; nothing else loads.
+/// The kinds of data asset the shipped data files may name, one line each. Zombie tunings and
+/// level data join here as they are written; nothing else loads.
 /// </summary>
 public static class ShippedKinds
 {
@@ -17,5 +18,7 @@ public static class ShippedKinds
         .Add<FlashlightAsset>("Flashlight")
         .Add<CureItemAsset>("Cure")
         .Add<AmmunitionAsset>("Ammunition")
-        .Add<GenericItemAsset>("Generic");
+        .Add<GenericItemAsset>("Generic")
+        .Add<DialogAsset>("Dialog")
+        .Add<Topic>("Topic");
 }

@@ -1,3 +1,4 @@
+using Tovo.Assets;
 using Tovo.Platform.Content;
 
 namespace Tovo.Content.Lint;
@@ -11,7 +12,8 @@ public static class ShippedLint
     /// </summary>
     public static float LargestInventory => new Inventory().InventorySize;
 
-    // Dialog trees join with their kinds: Add(new UnreachableAssetCheck(typeof(DialogAsset), typeof(Topic))).
     public static ContentLint Create() => ContentLint.Standard()
-        .Add(new ItemWeightCheck(LargestInventory));
+        .Add(new ItemWeightCheck(LargestInventory))
+        .Add(new UnreachableAssetCheck(typeof(DialogAsset), typeof(Topic)))
+        .Add(new DialogTreeCheck());
 }

@@ -1,13 +1,15 @@
+using Tovo.Assets;
+
 namespace Tovo;
 
 /// <summary>
-/// The authored lists the asset database starts from. The dialog and AI lists hold their kinds'
-/// assets as plain <see cref="Asset"/>s until those kinds exist.
+/// The authored lists the asset database starts from. The AI lists hold their kinds' assets as
+/// plain <see cref="Asset"/>s until those kinds exist.
 /// </summary>
 public sealed class AssetsConteiner
 {
     public List<ItemAsset> items = new();
-    public List<Asset> dialogs = new();
+    public List<DialogAsset> dialogs = new();
     public List<Asset> aiStates = new();
     public List<Asset> aiPersonality = new();
 

@@ -6,20 +6,6 @@ using Xunit;
 
 namespace Tovo.Game.Tests.Content;
 
-/// <summary>Stand-ins for the dialog kinds, so the reachability check has trees to walk.</summary>
-public sealed class TestTopic
-{
-    [Id] public string? id;
-    public string? text;
-    [AssetRef(typeof(TestTopic))] public List<string> children = new();
-}
-
-public sealed class TestDialog
-{
-    [Id] public string? id;
-    [AssetRef(typeof(TestTopic))] public string? root;
-}
-
 public class ContentLintTests
 {
     [Fact]
@@ -50,7 +36,7 @@ public class ContentLintTests
     [Fact]
     public void A_fixture_with_one_fault_of_each_kind_gives_one_finding_of_each()
     {
-        var kinds = ShippedKinds.Create().Add<TestTopic>("Topic").Add<TestDialog>("Dialog");
+        var kinds = ShippedKinds.Create();
         var templates = new TemplateCatalogue();
         templates.Add("props", "Box", (_, _) => { }, "size");
         var data = new DataLoader(kinds, templates)
@@ -66,15 +52,15 @@ public class ContentLintTests
                 """)
             .LoadText("dialogs.json", """
                 {"assets":[
-                  {"kind":"Dialog","id":"greeting","root":"hello"},
-                  {"kind":"Topic","id":"hello","text":"Hello.","children":["bye"]},
-                  {"kind":"Topic","id":"bye","text":"Bye."},
-                  {"kind":"Topic","id":"lost","text":"Nobody asks this."}
+                  {"kind":"Dialog","dialogId":"greeting","root":"hello"},
+                  {"kind":"Topic","topicId":"hello","topicText":"Hello.","next":["bye"]},
+                  {"kind":"Topic","topicId":"bye","topicText":"Bye."},
+                  {"kind":"Topic","topicId":"lost","topicText":"Nobody asks this."}
                 ]}
                 """)
             .Set;
         var layout = new PlacementTable("Fixture") { new Placement("Box", 0f, 0f, 0f).With("colour", 2f) };
-        var lint = ShippedLint.Create().Add(new UnreachableAssetCheck(typeof(TestDialog), typeof(TestTopic)));
+        var lint = ShippedLint.Create();
 
         var findings = lint.Run(new LintSubject(data, templates, [layout]));
 

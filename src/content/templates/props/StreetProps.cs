@@ -34,7 +34,14 @@ internal static class StreetProps
             var m = materials.Value;
             root.AddComponent(new MeshRenderer(Mesh.Box(args.Vector("size", new Vector3(1.4f, 1.6f, 0.06f))), args.Flag("lit") ? m.WindowLit : m.WindowDark));
         }, "size", "lit");
-        catalogue.Add(Kind, "StreetLamp", root => Lamp(root, materials.Value, hum.Value));
+        catalogue.Add(Kind, "StreetLamp", root => Lamp(root, materials.Value, hum.Value, LightRenderMode.Important));
+        // Per pixel near the player, per vertex farther, off beyond: for streets with many of them.
+        catalogue.Add(Kind, "CulledStreetLamp", (root, args) =>
+        {
+            var lod = Lamp(root, materials.Value, hum.Value, LightRenderMode.Auto).AddComponent<LightLod>();
+            lod.disToNotImport = args.Number("perVertexAt", 18f);
+            lod.disToDisable = args.Number("offAt", 45f);
+        }, "perVertexAt", "offAt");
         catalogue.Add(Kind, "StopSign", root =>
         {
             var m = materials.Value;
@@ -58,7 +65,7 @@ internal static class StreetProps
     }
 
     // The foot stands at the root; the arm reaches towards -z, over the road.
-    private static void Lamp(SceneObject root, PropMaterials m, AudioClip hum)
+    private static SceneObject Lamp(SceneObject root, PropMaterials m, AudioClip hum, LightRenderMode mode)
     {
         Part(root, "Pole", Mesh.Cylinder(0.09f, 5.6f, 10), m.Metal, new Vector3(0f, 2.8f, 0f));
         Part(root, "Arm", Mesh.Box(new Vector3(0.1f, 0.1f, 1.3f)), m.Metal, new Vector3(0f, 5.5f, -0.6f));
@@ -66,8 +73,9 @@ internal static class StreetProps
         Part(root, "Bulb", Mesh.Sphere(0.14f, 6, 10), m.Sodium, new Vector3(0f, 5.32f, -1.25f));
         var light = root.Scene.CreateObject("SodiumLight", root.Transform);
         light.Transform.LocalPosition = new Vector3(0f, 5.1f, -1.25f);
-        light.AddComponent(new Light { Type = LightType.Point, Color = new Color(1f, 0.62f, 0.28f), Intensity = 3.2f, Range = 16f, RenderMode = LightRenderMode.Important });
+        light.AddComponent(new Light { Type = LightType.Point, Color = new Color(1f, 0.62f, 0.28f), Intensity = 3.2f, Range = 16f, RenderMode = mode });
         light.AddComponent(new AudioSource { Clip = hum, Loop = true, Volume = 0.25f, MinDistance = 2f, MaxDistance = 20f, PlayOnEnable = true });
+        return light;
     }
 
     // A failing tube with its own material, since its flicker dims the glow.
