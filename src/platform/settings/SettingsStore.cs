@@ -25,6 +25,9 @@ public sealed class SettingsStore
 
     public string FilePath { get; }
 
+    /// <summary>Nothing was stored when the store opened (a first launch, or a file that could not be read).</summary>
+    public bool StartedEmpty { get; private set; } = true;
+
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public int GetInt(string key, int fallback = 0) => values.TryGetValue(key, out var v) ? v : fallback;
@@ -83,6 +86,7 @@ public sealed class SettingsStore
                 return;
             foreach (var (key, value) in read)
                 values[key] = value;
+            StartedEmpty = values.Count == 0;
         }
         catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {

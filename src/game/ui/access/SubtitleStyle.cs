@@ -21,8 +21,11 @@ public class SubtitleStyle : Behaviour
     /// <summary>Shadows are drawn under their label at an offset; they follow its text and size.</summary>
     public Label[] shadows = [];
     public Panel? box;
-    /// <summary>Multiplies the size (the preview draws a little smaller than the game).</summary>
+    /// <summary>Multiplies the size.</summary>
     public float sizeScale = 1f;
+    /// <summary>When set, the box is sized to the first label's text (the options preview).</summary>
+    public WidgetRect? boxRect;
+    public float padding = 12f;
 
     public static UiColor BoxColor(float opacity) => BoxBase.WithAlpha(Math.Clamp(opacity, 0f, 1f));
 
@@ -46,5 +49,10 @@ public class SubtitleStyle : Behaviour
         }
         if (box.IsAlive())
             box.Color = BoxColor(AccessOptions.BoxAlpha(Engine));
+        if (boxRect.IsAlive() && labels.Length > 0 && labels[0].IsAlive())
+        {
+            var extent = UiSystem.Install(Engine).TextMeasurer.Measure(labels[0].Text, size);
+            boxRect.Size = new System.Numerics.Vector2(extent.X + padding * 2f, extent.Y + padding);
+        }
     }
 }
