@@ -11,7 +11,7 @@ namespace Tovo.Content.Screens;
 /// </summary>
 internal static class AccessLayout
 {
-    public const float CaptionsTop = 130f;
+    public const float CaptionsTop = 124f;
 
     public static (CaptionFeed Captions, SubtitleLine Subtitles) Build(SceneObject parent, WidgetRect[] keepAbove)
     {
@@ -99,8 +99,9 @@ internal static class AccessLayout
         window.TakesPointer = false;
         var tag = UiFactory.CreateLabel(strip.Object, "Tag", "PREVIEW", Anchors.TopLeft, new Vector2(10, 4), new Vector2(120, 20), 16f, TextAlign.MiddleLeft);
         tag.Color = ScreenStyle.TextDim;
-        Sample(strip.Object, "Caption Sample", "→  [door creaks]", Anchors.TopLeft, new Vector2(12, 26), TextAlign.MiddleLeft);
-        Sample(strip.Object, "Subtitle Sample", "Holt: Over here, quick!", Anchors.BottomRight, new Vector2(-12, -8), TextAlign.MiddleCenter);
+        // Side by side, so the largest text still fits the strip.
+        Sample(strip.Object, "Caption Sample", "→  [door creaks]", Anchors.Left, new Vector2(12, 8), TextAlign.MiddleLeft);
+        Sample(strip.Object, "Subtitle Sample", "Holt: Over here!", Anchors.Right, new Vector2(-12, 8), TextAlign.MiddleCenter);
     }
 
     private static void Sample(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, TextAlign align)

@@ -26,6 +26,7 @@ internal static class FlowLayouts
     public static StartGame FirstStart(SceneObject parent)
     {
         var canvas = ScreenStyle.Canvas(parent, parent.Engine, "First Start Canvas", sortOrder: 35);
+        canvas.Object.GetComponent<FitCanvasToScreen>()!.fitSize = new Vector2(860, 680);
         var screen = ScreenStyle.Screen(canvas.Object, "First Start Info", new UiColor(0f, 0f, 0f, 0.7f));
         var box = ScreenStyle.Box(screen, "Box", Anchors.Center, Vector2.Zero, new Vector2(820, 640)).Object;
         ScreenStyle.Title(box, "THE NIGHT IS LONG", new Vector2(0, 30), 760f);
@@ -66,6 +67,7 @@ internal static class FlowLayouts
     public static EndGame EndScreen(SceneObject parent, AudioClip? music = null)
     {
         var canvas = ScreenStyle.Canvas(parent, parent.Engine, "End Canvas", sortOrder: 50);
+        canvas.Object.GetComponent<FitCanvasToScreen>()!.fitSize = new Vector2(960, 580);
         var screen = ScreenStyle.Screen(canvas.Object, "End Screen", new UiColor(0.01f, 0.01f, 0.015f, 0.92f));
         ScreenStyle.Title(screen, "YOU MADE IT OUT", new Vector2(0, 200), 900f, 56f);
         var line = ScreenStyle.Body(screen, "Epilogue", "The helicopter lifts off over the burning city. Behind you the streets fall silent.",
@@ -88,6 +90,7 @@ internal static class FlowLayouts
     public static SceneObject DeathScreen(SceneObject parent, out Button menuButton, out AnimationController controller)
     {
         var canvas = ScreenStyle.Canvas(parent, parent.Engine, "Death Canvas", sortOrder: 45);
+        canvas.Object.GetComponent<FitCanvasToScreen>()!.fitSize = new Vector2(940, 420);
         var screen = UiFactory.CreateFill(canvas.Object, "Death Screen");
         var veil = screen.AddComponent<Panel>();
         veil.Color = new UiColor(0.12f, 0f, 0f, 0.75f);

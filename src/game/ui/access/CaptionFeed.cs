@@ -24,7 +24,7 @@ public class CaptionFeed : Behaviour
     public Label[] arrows = [];
     public Label[] texts = [];
     public float padding = 10f;
-    public float gap = 6f;
+    public float gap = 4f;
 
     private readonly CaptionLog log = new();
     private int[] seen = new int[AudioMixer.MaxVoices];
@@ -118,7 +118,7 @@ public class CaptionFeed : Behaviour
         var measure = UiSystem.Install(Engine).TextMeasurer;
         float arrowWidth = size * 1.1f;
         float textWidth = measure.Measure(line.Shown, size).X;
-        float height = measure.LineHeight(size) + 2f * padding * 0.6f;
+        float height = measure.LineHeight(size) + padding * 0.8f;
         rows[r].Size = new Vector2(padding * 2f + arrowWidth + textWidth + padding, height);
         WidgetRect.Of(arrows[r].Object).Place(Anchors.Left, new Vector2(padding, 0f), new Vector2(arrowWidth, height));
         WidgetRect.Of(texts[r].Object).Place(Anchors.Left, new Vector2(padding * 2f + arrowWidth, 0f), new Vector2(textWidth + padding, height));
