@@ -12,7 +12,7 @@ public static class HudPalette
     public static readonly UiColor HealthFill = new(0.86f, 0.84f, 0.78f);
     public static readonly UiColor HealthLow = new(0.72f, 0.06f, 0.05f);
     public static readonly UiColor CrosshairIdle = new(0.9f, 0.88f, 0.84f);
-    public static readonly UiColor CrosshairOnTarget = new(0.92f, 0.1f, 0.06f);
+    public static readonly UiColor CrosshairOnTarget = new(0.82f, 0.04f, 0.08f);
     public static readonly UiColor MarkerIdle = new(0.45f, 0.45f, 0.46f);
     public static readonly UiColor MarkerHighlight = new(0.98f, 0.86f, 0.5f);
 

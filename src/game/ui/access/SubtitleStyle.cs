@@ -13,7 +13,7 @@ public class SubtitleStyle : Behaviour
 {
     public static readonly UiColor TextColor = new(0.97f, 0.96f, 0.93f);
     /// <summary>A speaker's name: warm, still far above 4.5:1 over the box.</summary>
-    public static readonly UiColor SpeakerColor = new(1f, 0.87f, 0.55f);
+    public static readonly UiColor SpeakerColor = new(1f, 0.93f, 0.74f);
     public static readonly UiColor ShadowColor = new(0f, 0f, 0f, 0.9f);
     public static readonly UiColor BoxBase = new(0.02f, 0.02f, 0.025f);
 
