@@ -15,7 +15,8 @@ internal static class FlowLayouts
         ("Move", "W A S D", "Left stick"),
         ("Look", "Mouse", "Right stick"),
         ("Run", "Left Shift", "L3"),
-        ("Aim / Shoot", "Right / left mouse button", "LT / RT"),
+        ("Aim", "Right mouse button", "LT"),
+        ("Shoot", "Left mouse button", "RT"),
         ("Reload", "R", "X"),
         ("Interact", "E", "A"),
         ("Inventory", "Tab", "Y"),
@@ -52,16 +53,25 @@ internal static class FlowLayouts
         for (int i = 0; i < Controls.Length; i++)
         {
             float y = top + (i + 1) * row + 4f;
-            Cell(box, Controls[i].Action, new Vector2(90, y), 230f, ScreenStyle.TextDim, 20f);
+            var action = Cell(box, Controls[i].Action, new Vector2(90, y), 230f, ScreenStyle.TextDim, 20f);
+            // Aim and run say whether they are held or toggled.
+            if (Controls[i].Action is "Run" or "Aim")
+            {
+                var mode = action.Object.AddComponent<ModeLabel>();
+                mode.label = action;
+                mode.text = Controls[i].Action;
+                mode.action = Controls[i].Action == "Run" ? Platform.Input.InputNames.Run : Platform.Input.InputNames.Aim;
+            }
             Cell(box, Controls[i].Keys, new Vector2(330, y), 280f, ScreenStyle.Text, 20f);
             Cell(box, Controls[i].Pad, new Vector2(620, y), 160f, ScreenStyle.Text, 20f);
         }
     }
 
-    private static void Cell(SceneObject box, string text, Vector2 topLeft, float width, UiColor color, float size)
+    private static Label Cell(SceneObject box, string text, Vector2 topLeft, float width, UiColor color, float size)
     {
         var label = UiFactory.CreateLabel(box, text, text, Anchors.TopLeft, topLeft, new Vector2(width, 26f), size, TextAlign.MiddleLeft);
         label.Color = color;
+        return label;
     }
 
     public static EndGame EndScreen(SceneObject parent, AudioClip? music = null)

@@ -33,4 +33,16 @@ public sealed class ToggleReleaseTests
         w.Frames(2);
         Assert.False(w.Input.Held(InputNames.Aim));
     }
+
+    [Fact]
+    public void The_controls_table_names_the_mode_of_aim_and_run()
+    {
+        using var w = new ScreensWorld(firstStartPanel: true).StartLevel();
+        var labels = w.Screens.FirstStart.Info!.GetComponentsInChildren<ModeLabel>(includeInactive: true);
+        Assert.Equal(["Run (hold)", "Aim (hold)"], labels.Select(l => l.label!.Text));
+        w.Engine.Settings.SetInt(InputSettings.RunModeKey, InputSettings.ToggleMode);
+        w.Input.ApplySettings();
+        w.Frames(1);
+        Assert.Equal("Run (press to toggle)", labels[0].label!.Text);
+    }
 }
