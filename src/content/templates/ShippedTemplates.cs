@@ -23,6 +23,7 @@ public static class ShippedTemplates
         StreetProps.Register(catalogue, materials);
         MovingProps.Register(catalogue, materials);
         EffectTemplates.Register(catalogue);
+        Level.LevelRoot.Register(catalogue);
         return catalogue;
     }
 }
