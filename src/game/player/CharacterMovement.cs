@@ -61,6 +61,8 @@ public abstract partial class CharacterMovement : Character
 
     public Rigidbody? Body => rb;
 
+    internal Vector3 MoveDirection => moveDirection;
+
     protected override void Init()
     {
         base.Init();
