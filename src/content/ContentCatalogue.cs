@@ -2,6 +2,7 @@ using Tovo.Content.Scenes.Animation;
 using Tovo.Content.Scenes.Menu;
 using Tovo.Content.Scenes.Ragdoll;
 using Tovo.Content.Scenes.Sandbox;
+using Tovo.Content.Scenes.TestStreet;
 using Tovo.Content.Screens;
 using Tovo.Platform;
 using Tovo.Platform.Scenes;
@@ -29,6 +30,7 @@ public static class ContentCatalogue
         AnimationShowcase.Register(catalogue);
         ScreenGallery.Register(catalogue);
         RagdollShowcase.Register(catalogue);
+        TestStreetScene.Register(catalogue);
     }
 
     /// <summary>The scene a plain start opens: the first of the catalogue, or null when it is empty.</summary>

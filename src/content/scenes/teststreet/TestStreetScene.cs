@@ -1,0 +1,69 @@
+using System.Numerics;
+using Tovo.Content.Templates.Characters;
+using Tovo.Content.Templates.Level;
+using Tovo.Content.Templates.Props;
+using Tovo.Platform.Animation;
+using Tovo.Platform.MathX;
+using Tovo.Platform.Objects;
+using Tovo.Platform.Physics;
+using Tovo.Platform.Rendering;
+using Tovo.Platform.Scenes;
+
+namespace Tovo.Content.Scenes.TestStreet;
+
+/// <summary>
+/// "Test Street": a short night street for trying the player by hand and for pictures. From the
+/// start (facing +z) a door on the left, a wall corner jutting from the right, four steps up to a
+/// landing, a slope down and a zombie stand-in waiting near the end wall that grabs the player.
+/// </summary>
+public static class TestStreetScene
+{
+    public const string Name = "Test Street";
+    public const string Path = "Scenes/TestStreet.scene";
+
+    public static readonly Vector3 Start = new(0f, 0f, 0.5f);
+    /// <summary>The middle of the door's volume, in front of the door on the left wall.</summary>
+    public static readonly Vector3 DoorFront = new(-2.4f, 0f, 4f);
+    public const float StepsStartZ = 11f;
+    public const float LandingHeight = 0.6f;
+    public static readonly Vector3 ZombieSpot = new(0f, 0f, 22.5f);
+
+    public static void Register(SceneCatalogue catalogue) => catalogue.Add(Name, Path, scene => Build(scene));
+
+    public static TestStreetInstance Build(Scene scene)
+    {
+        var settings = RenderWorld.Of(scene.Engine).SettingsFor(scene);
+        settings.Fog = true;
+        settings.FogMode = FogMode.ExponentialSquared;
+        settings.FogDensity = 0.035f;
+        settings.FogColor = new Color(0.06f, 0.07f, 0.1f);
+        settings.SkyColor = settings.FogColor;
+        settings.AmbientColor = new Color(0.2f, 0.21f, 0.26f);
+
+        var content = ShippedContent.For(scene.Engine);
+        var geometry = TestStreetLayout.Build(scene, new PropMaterials());
+        TestStreetLayout.Lights.Build(scene, content.Templates);
+        var zombie = BuildZombie(scene);
+        LevelRootInstance? level = null;
+        var template = new ObjectTemplate(LevelRoot.TemplateName, root => level = LevelRoot.Build(root));
+        scene.Engine.Instantiate(template, scene, Start, Quaternion.Identity);
+        return new TestStreetInstance(level!, zombie, geometry);
+    }
+
+    private static ScriptedGrabber BuildZombie(Scene scene)
+    {
+        var o = scene.CreateObject("Zombie");
+        o.Layer = LevelLayers.Character;
+        o.Transform.SetPositionAndRotation(ZombieSpot, Rotations.AngleAxis(180f, Vector3.UnitY));
+        var rig = HumanoidRig.Build(o, RigColours.Zombie, new BoxMeshModel(), limbLayer: LevelLayers.BodyPart);
+        rig.RootBody!.IsKinematic = true;
+        var anim = o.AddComponent<AnimationController>();
+        anim.Skeleton = rig.Skeleton;
+        anim.Asset = GrabberAnimator.Shared;
+        o.AddComponent<CharacterDataHandler>();
+        return o.AddComponent<ScriptedGrabber>();
+    }
+}
+
+/// <summary>What the test street's builder made.</summary>
+public sealed record TestStreetInstance(LevelRootInstance Level, ScriptedGrabber Zombie, IReadOnlyList<Collider> Colliders);
