@@ -25,8 +25,8 @@ public sealed class TestStreetWalkTests : IDisposable
         ContentCatalogue.Register(t.Engine);
         input = ScriptedInputDevice.Attach(t.Engine);
         TestStreetInstance? built = null;
-        t.Engine.Scenes.Catalogue.Add("Test Street Walk", "Scenes/TestStreetWalk.scene", scene => built = TestStreetScene.Build(scene));
-        t.Engine.Scenes.LoadScene("Test Street Walk");
+        t.Engine.Scenes.Catalogue.Add("Test Street Walked", "Scenes/TestStreetWalked.scene", scene => built = TestStreetScene.Build(scene));
+        t.Engine.Scenes.LoadScene("Test Street Walked");
         t.Frames(1);
         street = built!;
     }

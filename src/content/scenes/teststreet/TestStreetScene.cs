@@ -3,6 +3,7 @@ using Tovo.Content.Templates.Characters;
 using Tovo.Content.Templates.Level;
 using Tovo.Content.Templates.Props;
 using Tovo.Platform.Animation;
+using Tovo.Platform.Input;
 using Tovo.Platform.MathX;
 using Tovo.Platform.Objects;
 using Tovo.Platform.Physics;
@@ -28,9 +29,25 @@ public static class TestStreetScene
     public const float LandingHeight = 0.6f;
     public static readonly Vector3 ZombieSpot = new(0f, 0f, 22.5f);
 
-    public static void Register(SceneCatalogue catalogue) => catalogue.Add(Name, Path, scene => Build(scene));
+    public static void Register(SceneCatalogue catalogue)
+    {
+        catalogue.Add(Name, Path, scene => Build(scene));
+        // Picture variants: the same street with a scripted player.
+        catalogue.Add(Name + " Walk", "Scenes/TestStreetWalk.scene", scene => Build(scene, Start, static (d, f) => d.Hold(Key.W, f, 100000)));
+        catalogue.Add(Name + " Aim", "Scenes/TestStreetAim.scene", scene => Build(scene, Start, static (d, f) =>
+        {
+            d.Hold(MouseButton.Right, f, 100000);
+            d.MoveMouse(new Vector2(-60f, -20f), f + 5);
+        }));
+        // Backed into the corner, the camera turned to look out of it.
+        catalogue.Add(Name + " Corner", "Scenes/TestStreetCorner.scene", scene => Build(scene, new Vector3(2.4f, 0f, 6.7f), static (d, f) => d.MoveMouse(new Vector2(450f, 0f), f + 2)));
+        catalogue.Add(Name + " Grab", "Scenes/TestStreetGrab.scene", scene => Build(scene, new Vector3(0f, 0f, 20.4f), static (d, f) => d.Hold(Key.W, f + 5, 20)));
+    }
 
-    public static TestStreetInstance Build(Scene scene)
+    public static TestStreetInstance Build(Scene scene) => Build(scene, Start, null);
+
+    /// <summary>The street with the player at <paramref name="start"/>, and an input script when given.</summary>
+    public static TestStreetInstance Build(Scene scene, Vector3 start, Action<ScriptedInputDevice, int>? demo)
     {
         var settings = RenderWorld.Of(scene.Engine).SettingsFor(scene);
         settings.Fog = true;
@@ -46,7 +63,9 @@ public static class TestStreetScene
         var zombie = BuildZombie(scene);
         LevelRootInstance? level = null;
         var template = new ObjectTemplate(LevelRoot.TemplateName, root => level = LevelRoot.Build(root));
-        scene.Engine.Instantiate(template, scene, Start, Quaternion.Identity);
+        scene.Engine.Instantiate(template, scene, start, Quaternion.Identity);
+        if (demo is not null)
+            scene.CreateObject("Demo Input").AddComponent(new DemoInput { Script = demo });
         return new TestStreetInstance(level!, zombie, geometry);
     }
 

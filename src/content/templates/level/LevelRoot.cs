@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tovo.Content.Audio;
 using Tovo.Content.Items;
 using Tovo.Content.Scenes.Menu;
 using Tovo.Content.Screens;
@@ -30,6 +31,8 @@ public static class LevelRoot
     public static readonly Vector3 CameraRest = new(0.55f, 0.1f, -2.4f);
     /// <summary>Pivot above the player's feet: about the neck.</summary>
     public static readonly Vector3 PivotHeight = new(0f, 1.5f, 0f);
+
+    private static readonly Lazy<AudioClip> Step = new(SynthClips.Thud);
 
     public static void Register(TemplateCatalogue catalogue) => catalogue.Add(Kind, TemplateName, root => Build(root));
 
@@ -84,6 +87,8 @@ public static class LevelRoot
         });
         o.AddComponent<AudioSource>();
         o.AddComponent<CharacterAudioManager>();
+        var steps = o.AddComponent(new AudioSource { Volume = 0.2f, MaxDistance = 15f });
+        o.AddComponent(new FootStep { foots = [Step.Value, Step.Value], audio = steps });
         o.AddComponent<IkHandler>();
         o.AddComponent<RagdollHandler>();
         o.AddComponent<HealthHandler>();
