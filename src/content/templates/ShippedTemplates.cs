@@ -25,6 +25,7 @@ public static class ShippedTemplates
         MovingProps.Register(catalogue, materials);
         EffectTemplates.Register(catalogue);
         DayCycleTemplates.Register(catalogue);
+        Level.LevelRoot.Register(catalogue);
         return catalogue;
     }
 }
