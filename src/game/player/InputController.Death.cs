@@ -48,6 +48,9 @@ public partial class InputController
     public void AddDamage(float value, bool isExplosion)
     {
         if (isExplosion && ragdoll is not null && !ragdoll.ragdolled)
+        {
             ragdoll.ragdolled = true;
+            input?.ReleaseToggles();
+        }
     }
 }

@@ -54,6 +54,7 @@ public partial class InputController
         {
             curInteractable = i;
             Stats.inInteraction = true;
+            input?.ReleaseToggles(); // a toggled aim or run does not outlast the interaction's start
         }
     }
 
