@@ -13,5 +13,6 @@ public static class ShippedLint
 
     // Dialog trees join with their kinds: Add(new UnreachableAssetCheck(typeof(DialogAsset), typeof(Topic))).
     public static ContentLint Create() => ContentLint.Standard()
-        .Add(new ItemWeightCheck(LargestInventory));
+        .Add(new ItemWeightCheck(LargestInventory))
+        .Add(new RecoilCheck());
 }
