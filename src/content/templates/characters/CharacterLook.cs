@@ -12,7 +12,7 @@ public sealed record CharacterLook(string Name, RigColours Colours)
     public Vector4 Eyes { get; init; } = Rgb(0.12f, 0.09f, 0.07f);
     public Vector4 Mouth { get; init; } = Rgb(0.45f, 0.22f, 0.2f);
     public Vector4 Belt { get; init; } = Rgb(0.1f, 0.08f, 0.07f);
-    public Vector4 Stain { get; init; } = Rgb(0.32f, 0.05f, 0.04f);
+    public Vector4 Stain { get; init; } = Rgb(0.24f, 0.05f, 0.04f);
     public SleeveLength LeftSleeve { get; init; } = SleeveLength.Long;
     public SleeveLength RightSleeve { get; init; } = SleeveLength.Long;
     public bool TornLeftShin { get; init; }

@@ -12,12 +12,12 @@ public static partial class HumanoidFigure
         var lower = left ? HumanBone.LeftLowerArm : HumanBone.RightLowerArm;
         var hand = left ? HumanBone.LeftHand : HumanBone.RightHand;
         var sleeve = left ? look.LeftSleeve : look.RightSleeve;
-        var bare = Girth(new(0.09f, 0.3f, 0.09f), look);
+        var bare = Girth(new(0.1f, 0.3f, 0.1f), look);
         switch (sleeve)
         {
             case SleeveLength.Long:
-                s.Add(Limb(upper, "Sleeve", new(0, -0.13f, 0), Girth(new(0.11f, 0.31f, 0.11f), look), BodySurface.Shirt, 0.85f));
-                s.Add(Limb(lower, "Sleeve", new(0, -0.115f, 0), Girth(new(0.09f, 0.25f, 0.09f), look), BodySurface.Shirt, 0.8f));
+                s.Add(Limb(upper, "Sleeve", new(0, -0.13f, 0), Girth(new(0.12f, 0.31f, 0.12f), look), BodySurface.Shirt, 0.85f));
+                s.Add(Limb(lower, "Sleeve", new(0, -0.115f, 0), Girth(new(0.1f, 0.25f, 0.1f), look), BodySurface.Shirt, 0.8f));
                 break;
             case SleeveLength.Short:
                 s.Add(Limb(upper, "Sleeve", new(0, -0.06f, 0), Girth(new(0.12f, 0.17f, 0.12f), look), BodySurface.Shirt, 1.05f));
@@ -30,7 +30,7 @@ public static partial class HumanoidFigure
                 break;
         }
         if (sleeve != SleeveLength.Long)
-            s.Add(Limb(lower, "Forearm", new(0, -0.125f, 0), Girth(new(0.078f, 0.27f, 0.078f), look), BodySurface.Skin, 0.72f));
+            s.Add(Limb(lower, "Forearm", new(0, -0.125f, 0), Girth(new(0.088f, 0.27f, 0.088f), look), BodySurface.Skin, 0.72f));
         // Palm towards the thigh, fingers a little curled forwards, thumb in front.
         float inward = left ? 1f : -1f;
         s.Add(Limb(hand, "Palm", new(0, -0.045f, 0), new(0.038f, 0.095f, 0.08f), BodySurface.Skin, 0.92f));
@@ -44,14 +44,14 @@ public static partial class HumanoidFigure
         var upper = left ? HumanBone.LeftUpperLeg : HumanBone.RightUpperLeg;
         var lower = left ? HumanBone.LeftLowerLeg : HumanBone.RightLowerLeg;
         var foot = left ? HumanBone.LeftFoot : HumanBone.RightFoot;
-        s.Add(Limb(upper, "Thigh", new(0, -0.215f, 0), Girth(new(0.165f, 0.5f, 0.165f), look), BodySurface.Trousers, 0.72f));
+        s.Add(Limb(upper, "Thigh", new(0, -0.215f, 0), Girth(new(0.185f, 0.5f, 0.185f), look), BodySurface.Trousers, 0.7f));
         if (left ? look.TornLeftShin : look.TornRightShin)
         {
             s.Add(Limb(lower, "Rag", new(0, -0.035f, 0), Girth(new(0.13f, 0.11f, 0.13f), look), BodySurface.Trousers, 0.95f));
-            s.Add(Limb(lower, "Shin", new(0, -0.2f, 0), Girth(new(0.1f, 0.44f, 0.1f), look), BodySurface.Skin, 0.65f));
+            s.Add(Limb(lower, "Shin", new(0, -0.2f, 0), Girth(new(0.115f, 0.44f, 0.115f), look), BodySurface.Skin, 0.62f));
         }
         else
-            s.Add(Limb(lower, "Shin", new(0, -0.2f, 0), Girth(new(0.125f, 0.45f, 0.125f), look), BodySurface.Trousers, 0.7f));
+            s.Add(Limb(lower, "Shin", new(0, -0.2f, 0), Girth(new(0.14f, 0.45f, 0.14f), look), BodySurface.Trousers, 0.68f));
         // Foot pieces lie along +z (the limb's top is the toe end); the sole stands on the ground at rest.
         var along = new Vector3(90f, 0, 0);
         if (look.Barefoot)

@@ -46,8 +46,9 @@ public static partial class HumanoidFigure
         s.Add(Limb(HumanBone.Neck, "Neck", new(0, 0.04f, 0), Girth(new(0.1f, 0.13f, 0.1f), look), BodySurface.Skin, 1.05f));
         if (look.Bloodied)
         {
-            s.Add(Ball(HumanBone.Chest, "Blood", new(0.05f, 0.06f, 0.1f * look.Girth + 0.005f), new(0.15f, 0.18f, 0.03f), BodySurface.Stain));
-            s.Add(Ball(HumanBone.Spine, "Blood", new(0.03f, 0.14f, 0.095f * look.Girth), new(0.1f, 0.1f, 0.025f), BodySurface.Stain));
+            // Down the front from the mouth: a patch on the chest running onto the belly.
+            s.Add(Ball(HumanBone.Chest, "Blood", new(0.03f, 0.12f, 0.098f * look.Girth), new(0.16f, 0.2f, 0.03f), BodySurface.Stain) with { Euler = new(-8f, 0, 12f) });
+            s.Add(Ball(HumanBone.Spine, "Blood", new(0.05f, 0.14f, 0.092f * look.Girth), new(0.07f, 0.14f, 0.022f), BodySurface.Stain));
         }
     }
 
