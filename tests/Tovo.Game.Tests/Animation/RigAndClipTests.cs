@@ -42,6 +42,11 @@ public sealed class RigAndClipTests
         Assert.All(rig.Limbs, l => Assert.Same(rig.Bone(l.Bone), l.Object.Transform.Parent));
         Assert.All(rig.Limbs, l => Assert.NotNull(l.Object.GetComponent<Tovo.Platform.Rendering.MeshRenderer>()));
         Assert.InRange(rig.Limbs.Count, 18, 30);
+        // The figure adds no collider: the limb bodies and colliders still pair one to one on their bones.
+        var bodies = root.GetComponentsInChildren<Tovo.Platform.Physics.Rigidbody>().Where(b => b.Object != root).ToArray();
+        var colliders = root.GetComponentsInChildren<Tovo.Platform.Physics.Collider>().Where(c => c.Object != root).ToArray();
+        Assert.Equal(11, bodies.Length);
+        Assert.Equal(bodies.Select(b => b.Object), colliders.Select(c => c.Object));
 
         var surface = look.Barefoot ? BodySurface.Skin : BodySurface.Shoes;
         foreach (var foot in new[] { HumanBone.LeftFoot, HumanBone.RightFoot })
