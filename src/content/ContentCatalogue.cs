@@ -1,5 +1,6 @@
 using Tovo.Content.Scenes.Animation;
 using Tovo.Content.Scenes.DayCycle;
+using Tovo.Content.Scenes.Characters;
 using Tovo.Content.Scenes.Menu;
 using Tovo.Content.Scenes.Ragdoll;
 using Tovo.Content.Scenes.Sandbox;
@@ -33,6 +34,7 @@ public static class ContentCatalogue
         ScreenGallery.Register(catalogue);
         RagdollShowcase.Register(catalogue);
         TestStreetScene.Register(catalogue);
+        CharactersScene.Register(catalogue);
     }
 
     /// <summary>The scene a plain start opens: the first of the catalogue, or null when it is empty.</summary>
