@@ -17,5 +17,6 @@ public static class ShippedKinds
         .Add<FlashlightAsset>("Flashlight")
         .Add<CureItemAsset>("Cure")
         .Add<AmmunitionAsset>("Ammunition")
-        .Add<GenericItemAsset>("Generic");
+        .Add<GenericItemAsset>("Generic")
+        .Add<WaypointLoopAsset>("Waypoints");
 }

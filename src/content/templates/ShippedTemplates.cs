@@ -3,6 +3,7 @@ using Tovo.Content.Templates.Effects;
 using Tovo.Content.Templates.Items;
 using Tovo.Content.Templates.Props;
 using Tovo.Content.Templates.Weapons;
+using Tovo.Content.Templates.Zombies;
 using Tovo.Platform.Content;
 
 namespace Tovo.Content.Templates;
@@ -23,6 +24,7 @@ public static class ShippedTemplates
         StreetProps.Register(catalogue, materials);
         MovingProps.Register(catalogue, materials);
         EffectTemplates.Register(catalogue);
+        ZombieTemplates.Register(catalogue);
         return catalogue;
     }
 }
