@@ -48,19 +48,21 @@ public class NavPathBenchmark : IBenchmark
             q++;
         });
 
-        int complete = 0, expanded = 0, corners = 0;
+        int complete = 0, expanded = 0, corners = 0, coarse = 0;
         double length = 0;
         for (int i = 0; i < 200; i++)
         {
             if (nav.FindPath(from[i], to[i], path) == NavPathStatus.Complete)
                 complete++;
             expanded += nav.LastSearchExpanded;
+            coarse += nav.LastCoarseExpanded;
             corners += path.Count;
             length += path.Length;
         }
         report.Figure("query.any.length", length / 200.0, "units");
         report.Figure("query.any.complete", complete / 2.0, "%");
         report.Figure("query.any.expanded", expanded / 200.0, "nodes/query");
+        report.Figure("query.any.coarse", coarse / 200.0, "regions/query");
         report.Figure("query.any.corners", corners / 200.0, "corners/query");
         expanded = 0;
         for (int i = 0; i < 200; i++)
