@@ -5,7 +5,7 @@ namespace Tovo.Platform.Navigation;
 internal sealed partial class NavPathfinder
 {
     /// <summary>Queries shorter than this (horizontally) search the nodes alone: a corridor would not pay for itself.</summary>
-    public const float GuideDistance = 24f;
+    public const float GuideDistance = 10f;
 
     /// <summary>Regions a coarse search may settle before the query does without a corridor.</summary>
     private const int MaxCoarseRegions = 30_000;

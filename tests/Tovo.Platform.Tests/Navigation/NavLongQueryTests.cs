@@ -54,7 +54,7 @@ public sealed class NavLongQueryTests
     {
         using var f = Yard();
         f.BakeActive();
-        var path = f.Path(new Vector3(42f, 0f, 3f), new Vector3(60f, 0f, 10f));
+        var path = f.Path(new Vector3(42f, 0f, 3f), new Vector3(48f, 0f, 8f));
         Assert.Equal(NavPathStatus.Complete, path.Status);
         Assert.Equal(0, f.Nav.LastCoarseExpanded);
     }
