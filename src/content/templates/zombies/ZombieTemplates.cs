@@ -21,6 +21,12 @@ namespace Tovo.Content.Templates.Zombies;
 public static class ZombieTemplates
 {
     public const string Kind = "zombies";
+    /// <summary>Layer of the zombies' limbs (their hit volumes, and their ragdoll).</summary>
+    public const int LimbLayer = 8;
+    /// <summary>Layer of the sense volumes: they meet neither each other nor the limbs, so a crowd costs no more than its zombies.</summary>
+    public const int SenseLayer = 9;
+    /// <summary>Layer of the zombie's root (its capsule), which the sense volumes do not meet either.</summary>
+    public const int BodyLayer = 10;
     /// <summary>Tag of the limbs' hit volumes.</summary>
     public const string LimbTag = "Shootable";
     /// <summary>Agent stopping distance: inside the 0.5 units at which a lost trail ends, so the chase can end.</summary>
@@ -47,7 +53,12 @@ public static class ZombieTemplates
     public static AIZombie Build(SceneObject root, ZombieKind kind, TemplateArgs? args = null)
     {
         args ??= TemplateArgs.None;
-        var rig = HumanoidRig.Build(root, RigColours.Zombie, new BoxMeshModel());
+        var rig = HumanoidRig.Build(root, RigColours.Zombie, new BoxMeshModel(), limbLayer: LimbLayer);
+        var physics = PhysicsWorld.For(root.Engine);
+        physics.Layers.Set(SenseLayer, SenseLayer, false);
+        physics.Layers.Set(SenseLayer, LimbLayer, false);
+        physics.Layers.Set(SenseLayer, BodyLayer, false);
+        root.Layer = BodyLayer;
         foreach (var body in rig.LimbBodies!)
             body.Object.Tag = LimbTag;
         AddBodyParts(rig);
@@ -122,12 +133,12 @@ public static class ZombieTemplates
         obstacleObject.AddComponent(new NavObstacle { Radius = 0.35f, Height = 1.8f, Center = new Vector3(0f, 0.9f, 0f) }).Enabled = false;
     }
 
-    // Its own kinematic body keeps the volume out of the limb list (limbs pair body to collider), and the
-    // ray layer it sits on keeps shots and sight going through it.
+    // Its own kinematic body keeps the volume out of the limb list (limbs pair body to collider); queries
+    // pass through it as through every trigger.
     private static void AddSense(SceneObject root, float radius)
     {
         var sense = root.Engine.CreateObject("Sense", root.Transform);
-        sense.Layer = Physics.IgnoreRaysLayer;
+        sense.Layer = SenseLayer;
         sense.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         sense.AddComponent(new Rigidbody { IsKinematic = true });
         sense.AddComponent(new SphereCollider { Radius = radius, IsTrigger = true });
