@@ -29,6 +29,7 @@ public static class ContentCatalogue
         AnimationShowcase.Register(catalogue);
         ScreenGallery.Register(catalogue);
         RagdollShowcase.Register(catalogue);
+        Scenes.Zombies.ZombieYard.Register(catalogue);
     }
 
     /// <summary>The scene a plain start opens: the first of the catalogue, or null when it is empty.</summary>

@@ -65,8 +65,6 @@ public sealed class ZombieClips
             c.Torso(time, 14f + stride * 0.3f, twist: 4f * MathF.Sin(phase));
             c.Head(time, pitch: -10f, yaw: 8f * MathF.Sin(phase * 0.5f));
         }
-        if (stride > 0f)
-            c.Event(0f, "StepLeft").Event(length * 0.5f, "StepRight");
         return c.SteadyRoot(velocity).Build();
     }
 
