@@ -35,6 +35,7 @@ public static class ContentCatalogue
         RagdollShowcase.Register(catalogue);
         TestStreetScene.Register(catalogue);
         CharactersScene.Register(catalogue);
+        Scenes.Zombies.ZombieYard.Register(catalogue);
     }
 
     /// <summary>The scene a plain start opens: the first of the catalogue, or null when it is empty.</summary>

@@ -22,5 +22,6 @@ public static class ShippedKinds
         .Add<DialogAsset>("Dialog")
         .Add<Topic>("Topic")
         .Add<SoundCaption>("Caption")
-        .Add<WeaponRecoil>("Recoil");
+        .Add<WeaponRecoil>("Recoil")
+        .Add<WaypointLoopAsset>("Waypoints");
 }

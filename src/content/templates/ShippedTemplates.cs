@@ -4,6 +4,7 @@ using Tovo.Content.Templates.Items;
 using Tovo.Content.Templates.Props;
 using Tovo.Content.Templates.Weapons;
 using Tovo.Content.Templates.World;
+using Tovo.Content.Templates.Zombies;
 using Tovo.Platform.Content;
 
 namespace Tovo.Content.Templates;
@@ -26,6 +27,7 @@ public static class ShippedTemplates
         EffectTemplates.Register(catalogue);
         DayCycleTemplates.Register(catalogue);
         Level.LevelRoot.Register(catalogue);
+        ZombieTemplates.Register(catalogue);
         return catalogue;
     }
 }

@@ -26,6 +26,7 @@ public sealed class TemplateTests : IDisposable
     public void Every_shipped_template_builds_something_and_runs()
     {
         var catalogue = ShippedTemplates.Create();
+        Platform.Navigation.NavigationSystem.Install(t.Engine);
         foreach (var entry in catalogue.Entries)
         {
             var root = t.Engine.Instantiate(entry.Template, new Vector3(0f, 0f, 0f), Quaternion.Identity);
@@ -34,7 +35,7 @@ public sealed class TemplateTests : IDisposable
         }
         t.Frames(30);
         Assert.Empty(problems);
-        foreach (var kind in new[] { "characters", "weapons", "items", "props", "effects" })
+        foreach (var kind in new[] { "characters", "weapons", "items", "props", "effects", "zombies" })
             Assert.Contains(catalogue.Entries, e => e.Kind == kind);
     }
 
