@@ -26,9 +26,15 @@ public class InteractObj : Behaviour
     protected override void OnStart()
     {
         var ui = Singleton<UIManager>.Resolve(Engine);
-        if (ui?.InteractUITemplate is null || !ui.InteractUIcanvas.IsAlive())
+        if (ui is null)
         {
-            Engine.Log.Warning($"{this}: no marker template or marker canvas on the HUD; the object shows no marker.");
+            // A scene without a HUD (a showcase, a test) has nowhere to draw markers.
+            Engine.Log.Info($"{this}: no HUD in the open scenes; the object shows no marker.");
+            return;
+        }
+        if (ui.InteractUITemplate is null || !ui.InteractUIcanvas.IsAlive())
+        {
+            Engine.Log.Warning($"{this}: the HUD has no marker template or marker canvas; the object shows no marker.");
             return;
         }
         var marker = Engine.Instantiate(ui.InteractUITemplate, ui.InteractUIcanvas.Transform);
