@@ -32,8 +32,7 @@ public sealed class WorldUser : Character
     {
         var root = scene.CreateObject(name);
         root.Tag = "Player";
-        if (controller is not null)
-            root.AddComponent<AnimationController>().Asset = controller;
+        root.AddComponent<AnimationController>().Asset = controller ?? Shared;
         root.AddComponent<CharacterDataHandler>();
         var user = root.AddComponent<WorldUser>();
         if (withItems)
@@ -48,6 +47,8 @@ public sealed class WorldUser : Character
             Inventory.TryAdd(NewItem(id));
         return this;
     }
+
+    private static readonly ControllerAsset Shared = InteractionControllers.Create();
 
     public static Item NewItem(string id) => new(new GenericItemAsset { itemId = id, weight = 0.1f }, 1);
 

@@ -26,37 +26,34 @@ public static class CharacterItems
         => character is not null && character.ItemManager.IsAlive() ? character.DataHandler?.Inventory : null;
 
     /// <summary>
-    /// Takes <paramref name="item"/> out as the item manager's remove does: refused for the equipped
-    /// item, and the inventory's equipped item keeps pointing at the same item afterwards.
+    /// Takes <paramref name="item"/> out of the inventory; the inventory's equipped index keeps
+    /// pointing at the same item. The item manager, once a character has one, is the owner of this
+    /// rule (it also refuses the equipped item); keys and save items are never equipped.
     /// </summary>
-    public static bool Remove(Character? character, Item item) => Remove(character, item, out _);
+    public static bool Remove(Character? character, Item item) => Remove(character, item, out _, out _);
 
-    /// <summary>As <see cref="Remove(Character?, Item)"/>, telling where the item stood so it can be put back.</summary>
-    public static bool Remove(Character? character, Item item, out int index)
+    /// <summary>As <see cref="Remove(Character?, Item)"/>, telling where the item and the equipped index stood, so it can be put back.</summary>
+    public static bool Remove(Character? character, Item item, out int index, out int equippedIndex)
     {
-        index = -1;
         var inventory = InventoryOf(character);
-        if (inventory is null)
+        index = inventory?.itens.IndexOf(item) ?? -1;
+        equippedIndex = inventory?.equipedItem ?? -1;
+        if (inventory is null || index < 0 || !inventory.TryRemove(item))
             return false;
-        var equipped = inventory.EquipedItem;
-        index = inventory.itens.IndexOf(item);
-        if (index < 0 || ReferenceEquals(equipped, item) || !inventory.TryRemove(item))
-            return false;
-        if (equipped is not null)
-            inventory.EquipedItem = equipped;
+        if (inventory.equipedItem > index)
+            inventory.equipedItem--;
         return true;
     }
 
     /// <summary>Puts a removed item back where it stood (a spend that did not happen).</summary>
-    public static void PutBack(Character? character, Item item, int index)
+    public static void PutBack(Character? character, Item item, int index, int equippedIndex)
     {
         var inventory = InventoryOf(character);
         if (inventory is null || inventory.Contains(item))
             return;
-        var equipped = inventory.EquipedItem;
-        inventory.itens.Insert(Math.Clamp(index, 0, inventory.itens.Count), item);
+        index = Math.Clamp(index, 0, inventory.itens.Count);
+        inventory.itens.Insert(index, item);
         inventory.curWeight += item.Weight;
-        if (equipped is not null)
-            inventory.EquipedItem = equipped;
+        inventory.equipedItem = equippedIndex;
     }
 }

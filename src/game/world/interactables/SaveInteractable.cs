@@ -55,7 +55,7 @@ public class SaveInteractable : Interactable
             ui?.ShowText(NoItemNotice);
             return;
         }
-        bool removed = CharacterItems.Remove(cs, item, out int index);
+        bool removed = CharacterItems.Remove(cs, item, out int index, out int equipped);
         var store = Singleton<SaveManager>.Resolve(Engine);
         if (store is null)
             Engine.Log.Error($"{this}: no save store; nothing was written.");
@@ -66,7 +66,7 @@ public class SaveInteractable : Interactable
         }
         // Not written: the player keeps the save item rather than losing it for nothing.
         if (removed)
-            CharacterItems.PutBack(cs, item, index);
+            CharacterItems.PutBack(cs, item, index, equipped);
         ui?.ShowText(NotSavedNotice);
     }
 }
