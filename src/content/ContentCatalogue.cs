@@ -3,6 +3,8 @@ using Tovo.Content.Scenes.DayCycle;
 using Tovo.Content.Scenes.Menu;
 using Tovo.Content.Scenes.Ragdoll;
 using Tovo.Content.Scenes.Sandbox;
+using Tovo.Content.Scenes.TestStreet;
+using Tovo.Content.Scenes.WorldObjects;
 using Tovo.Content.Screens;
 using Tovo.Platform;
 using Tovo.Platform.Scenes;
@@ -31,6 +33,8 @@ public static class ContentCatalogue
         DayCycleScene.Register(catalogue);
         ScreenGallery.Register(catalogue);
         RagdollShowcase.Register(catalogue);
+        TestStreetScene.Register(catalogue);
+        WorldObjectsScene.Register(catalogue);
     }
 
     /// <summary>The scene a plain start opens: the first of the catalogue, or null when it is empty.</summary>

@@ -45,6 +45,9 @@ public sealed class ShippedContent
             return loaded;
         loaded = Load(DataFolder, engine.Log);
         engine.Services.Set(loaded);
+        var captions = new List<SoundCaption>();
+        loaded.Data.AddTo(captions);
+        CaptionTable.Of(engine).AddRange(captions);
         return loaded;
     }
 

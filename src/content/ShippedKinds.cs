@@ -20,5 +20,6 @@ public static class ShippedKinds
         .Add<AmmunitionAsset>("Ammunition")
         .Add<GenericItemAsset>("Generic")
         .Add<DialogAsset>("Dialog")
-        .Add<Topic>("Topic");
+        .Add<Topic>("Topic")
+        .Add<SoundCaption>("Caption");
 }

@@ -15,7 +15,8 @@ internal static class FlowLayouts
         ("Move", "W A S D", "Left stick"),
         ("Look", "Mouse", "Right stick"),
         ("Run", "Left Shift", "L3"),
-        ("Aim / Shoot", "Right / left mouse button", "LT / RT"),
+        ("Aim", "Right mouse button", "LT"),
+        ("Shoot", "Left mouse button", "RT"),
         ("Reload", "R", "X"),
         ("Interact", "E", "A"),
         ("Inventory", "Tab", "Y"),
@@ -26,6 +27,7 @@ internal static class FlowLayouts
     public static StartGame FirstStart(SceneObject parent)
     {
         var canvas = ScreenStyle.Canvas(parent, parent.Engine, "First Start Canvas", sortOrder: 35);
+        canvas.Object.GetComponent<FitCanvasToScreen>()!.fitSize = new Vector2(860, 680);
         var screen = ScreenStyle.Screen(canvas.Object, "First Start Info", new UiColor(0f, 0f, 0f, 0.7f));
         var box = ScreenStyle.Box(screen, "Box", Anchors.Center, Vector2.Zero, new Vector2(820, 640)).Object;
         ScreenStyle.Title(box, "THE NIGHT IS LONG", new Vector2(0, 30), 760f);
@@ -51,21 +53,31 @@ internal static class FlowLayouts
         for (int i = 0; i < Controls.Length; i++)
         {
             float y = top + (i + 1) * row + 4f;
-            Cell(box, Controls[i].Action, new Vector2(90, y), 230f, ScreenStyle.TextDim, 20f);
+            var action = Cell(box, Controls[i].Action, new Vector2(90, y), 230f, ScreenStyle.TextDim, 20f);
+            // Aim and run say whether they are held or toggled.
+            if (Controls[i].Action is "Run" or "Aim")
+            {
+                var mode = action.Object.AddComponent<ModeLabel>();
+                mode.label = action;
+                mode.text = Controls[i].Action;
+                mode.action = Controls[i].Action == "Run" ? Platform.Input.InputNames.Run : Platform.Input.InputNames.Aim;
+            }
             Cell(box, Controls[i].Keys, new Vector2(330, y), 280f, ScreenStyle.Text, 20f);
             Cell(box, Controls[i].Pad, new Vector2(620, y), 160f, ScreenStyle.Text, 20f);
         }
     }
 
-    private static void Cell(SceneObject box, string text, Vector2 topLeft, float width, UiColor color, float size)
+    private static Label Cell(SceneObject box, string text, Vector2 topLeft, float width, UiColor color, float size)
     {
         var label = UiFactory.CreateLabel(box, text, text, Anchors.TopLeft, topLeft, new Vector2(width, 26f), size, TextAlign.MiddleLeft);
         label.Color = color;
+        return label;
     }
 
     public static EndGame EndScreen(SceneObject parent, AudioClip? music = null)
     {
         var canvas = ScreenStyle.Canvas(parent, parent.Engine, "End Canvas", sortOrder: 50);
+        canvas.Object.GetComponent<FitCanvasToScreen>()!.fitSize = new Vector2(960, 580);
         var screen = ScreenStyle.Screen(canvas.Object, "End Screen", new UiColor(0.01f, 0.01f, 0.015f, 0.92f));
         ScreenStyle.Title(screen, "YOU MADE IT OUT", new Vector2(0, 200), 900f, 56f);
         var line = ScreenStyle.Body(screen, "Epilogue", "The helicopter lifts off over the burning city. Behind you the streets fall silent.",
@@ -88,6 +100,7 @@ internal static class FlowLayouts
     public static SceneObject DeathScreen(SceneObject parent, out Button menuButton, out AnimationController controller)
     {
         var canvas = ScreenStyle.Canvas(parent, parent.Engine, "Death Canvas", sortOrder: 45);
+        canvas.Object.GetComponent<FitCanvasToScreen>()!.fitSize = new Vector2(940, 420);
         var screen = UiFactory.CreateFill(canvas.Object, "Death Screen");
         var veil = screen.AddComponent<Panel>();
         veil.Color = new UiColor(0.12f, 0f, 0f, 0.75f);

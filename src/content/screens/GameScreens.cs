@@ -24,6 +24,8 @@ public sealed class GameScreens
     /// <summary>The death screen's controller; its trigger "Play" shows the screen.</summary>
     public required AnimationController DeathController { get; init; }
     public required SceneObject Loading { get; init; }
+    public required CaptionFeed Captions { get; init; }
+    public required SubtitleLine Subtitles { get; init; }
 
     /// <summary>Builds the screens under <paramref name="parent"/>; with a game manager, fills its loading panel, death screen and hidden-on-death list.</summary>
     public static GameScreens Build(SceneObject parent, GameManager? game = null, bool firstStartPanel = true, AudioClip? endMusic = null)
@@ -31,7 +33,8 @@ public sealed class GameScreens
         var root = parent.Engine.CreateObject("Screens", parent.Transform);
         root.AddComponent<ApplyPlayerOptions>();
         root.AddComponent<StopAudioOnPause>();
-        var hud = HudLayout.Build(root, out var hudCanvas);
+        var hud = HudLayout.Build(root, out var hudCanvas, out var bottomRow);
+        var (captions, subtitles) = AccessLayout.Build(root, bottomRow);
         var screens = new GameScreens
         {
             Root = root,
@@ -45,6 +48,8 @@ public sealed class GameScreens
             DeathMenuButton = deathButton,
             DeathController = deathController,
             Loading = FlowLayouts.Loading(root),
+            Captions = captions,
+            Subtitles = subtitles,
         };
         if (!firstStartPanel)
             screens.FirstStart.Enabled = false;

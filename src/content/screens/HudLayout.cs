@@ -5,12 +5,17 @@ using Tovo.Platform.UI;
 namespace Tovo.Content.Screens;
 
 /// <summary>
-/// The heads-up display: health bar bottom left, ammunition bottom right, crosshair in the middle,
-/// the notice line above the bottom edge, and a canvas under it all for the interaction markers.
+/// The heads-up display: health bar (with its number and a low-health sign) bottom left,
+/// ammunition bottom right, crosshair in the middle, the notice line at the top, and a canvas under
+/// it all for the interaction markers. Both canvases follow the UI scale option; everything is
+/// anchored to an edge, so at 150 % on 1280x720 nothing leaves the screen or overlaps.
 /// </summary>
 internal static class HudLayout
 {
-    public static UIManager Build(SceneObject parent, out Canvas hudCanvas)
+    public static UIManager Build(SceneObject parent, out Canvas hudCanvas) => Build(parent, out hudCanvas, out _);
+
+    /// <summary>Also hands out the bottom row's pieces, which the subtitles stay above.</summary>
+    public static UIManager Build(SceneObject parent, out Canvas hudCanvas, out WidgetRect[] bottomRow)
     {
         var engine = parent.Engine;
         var markers = ScreenStyle.Canvas(parent, engine, "Interaction Markers", sortOrder: -1);
@@ -28,8 +33,9 @@ internal static class HudLayout
         ui.interactUIcanvas = markers.Object;
         ui.interactUITemplate = MarkerTemplate;
         ui.distanceToShow = 4f;
-        ui.healthImage = HealthBar(hud);
+        ui.healthImage = HealthBar(hud, ui);
         ui.ammuText = Ammo(hud);
+        bottomRow = [WidgetRect.Of(ui.healthImage.Object.Transform.Parent!.Parent!.Object), WidgetRect.Of(ui.ammuText.Object.Transform.Parent!.Object)];
         ui.mira = Crosshair(hud);
         ui.mira.SetActive(false);
         // Outside the HUD panel: a notice stays readable over a pause ("Game saved." after the save box).
@@ -50,7 +56,7 @@ internal static class HudLayout
         var ring = root.AddComponent<Panel>();
         ring.Color = new UiColor(0.05f, 0.05f, 0.06f, 0.7f);
         ring.CornerRadius = 22f;
-        ring.OutlineColor = ScreenStyle.Text.WithAlpha(0.8f);
+        ring.OutlineColor = HudPalette.MarkerIdle;
         ring.OutlineThickness = 2f;
         ring.TakesPointer = false;
         var key = UiFactory.CreateLabel(root, "Key", "", Anchors.TopLeft, Vector2.Zero, Vector2.Zero, 22f, TextAlign.MiddleCenter);
@@ -80,20 +86,37 @@ internal static class HudLayout
         prompt.keyBox = rect;
         prompt.keyLabel = key;
         prompt.wordLabel = word;
+
+        var highlight = root.AddComponent<MarkerHighlight>();
+        highlight.ring = ring;
+        highlight.prompt = prompt;
     });
 
-    private static Image HealthBar(SceneObject hud)
+    private static Image HealthBar(SceneObject hud, UIManager ui)
     {
         var group = UiFactory.CreateWidget(hud, "Health", Anchors.BottomLeft, new Vector2(36, -36), new Vector2(320, 58));
-        var caption = UiFactory.CreateLabel(group, "Caption", "HEALTH", Anchors.TopLeft, Vector2.Zero, new Vector2(200, 24), 20f, TextAlign.MiddleLeft);
+        var caption = UiFactory.CreateLabel(group, "Caption", "HEALTH", Anchors.TopLeft, Vector2.Zero, new Vector2(110, 24), 20f, TextAlign.MiddleLeft);
         caption.Color = ScreenStyle.TextDim;
+        var number = UiFactory.CreateLabel(group, "Number", "", Anchors.TopLeft, new Vector2(112, -4), new Vector2(70, 30), 26f, TextAlign.MiddleLeft);
+        number.Color = ScreenStyle.Text;
+        ui.healthText = number;
+        // The low-health sign: a heart in a red-rimmed tag with the word, not a colour shift alone.
+        var low = UiFactory.CreatePanel(group, "Low Health", Anchors.TopRight, new Vector2(0, -4), new Vector2(112, 28), new UiColor(0.08f, 0.02f, 0.02f, 0.85f));
+        low.CornerRadius = 4f;
+        low.OutlineColor = HudPalette.HealthLow;
+        low.OutlineThickness = 2f;
+        low.TakesPointer = false;
+        var lowText = UiFactory.CreateLabel(low.Object, "Text", "♥ LOW", Anchors.Center, Vector2.Zero, new Vector2(112, 28), 19f, TextAlign.MiddleCenter);
+        lowText.Color = ScreenStyle.Text;
+        low.Object.SetActive(false);
+        ui.lowHealthIcon = low.Object;
         var back = UiFactory.CreatePanel(group, "Back", Anchors.BottomLeft, Vector2.Zero, new Vector2(320, 22), new UiColor(0.06f, 0.06f, 0.07f, 0.8f));
         back.CornerRadius = 3f;
         back.OutlineColor = ScreenStyle.Outline;
         back.TakesPointer = false;
         var fill = UiFactory.CreateImage(back.Object, "Fill", null, Anchors.TopLeft, Vector2.Zero, Vector2.Zero);
         WidgetRect.Of(fill.Object).Stretch(3, 3, 3, 3);
-        fill.Color = new UiColor(0.66f, 0.08f, 0.06f);
+        fill.Color = HudPalette.HealthFill;
         fill.TakesPointer = false;
         return fill;
     }
@@ -111,27 +134,38 @@ internal static class HudLayout
     private static SceneObject Crosshair(SceneObject hud)
     {
         var mira = UiFactory.CreateWidget(hud, "Crosshair", Anchors.Center, Vector2.Zero, new Vector2(36, 36));
-        var white = ScreenStyle.Text.WithAlpha(0.85f);
-        Line(mira, new Vector2(0, -12), new Vector2(2, 10), white);
-        Line(mira, new Vector2(0, 12), new Vector2(2, 10), white);
-        Line(mira, new Vector2(-12, 0), new Vector2(10, 2), white);
-        Line(mira, new Vector2(12, 0), new Vector2(10, 2), white);
-        Line(mira, Vector2.Zero, new Vector2(3, 3), ScreenStyle.Accent);
+        var state = mira.AddComponent<CrosshairState>();
+        state.tickPanels =
+        [
+            Line(mira, new Vector2(0, -12), new Vector2(2, 10)),
+            Line(mira, new Vector2(0, 12), new Vector2(2, 10)),
+            Line(mira, new Vector2(-12, 0), new Vector2(10, 2)),
+            Line(mira, new Vector2(12, 0), new Vector2(10, 2)),
+        ];
+        state.ticks = new WidgetRect[state.tickPanels.Length];
+        for (int i = 0; i < state.ticks.Length; i++)
+            state.ticks[i] = WidgetRect.Of(state.tickPanels[i].Object);
+        state.centre = Line(mira, Vector2.Zero, new Vector2(3, 3));
         return mira;
     }
 
-    private static void Line(SceneObject parent, Vector2 position, Vector2 size, UiColor color)
-        => UiFactory.CreatePanel(parent, "Tick", Anchors.Center, position, size, color).TakesPointer = false;
+    private static Panel Line(SceneObject parent, Vector2 position, Vector2 size)
+    {
+        var panel = UiFactory.CreatePanel(parent, "Tick", Anchors.Center, position, size, HudPalette.CrosshairIdle);
+        panel.TakesPointer = false;
+        return panel;
+    }
 
     private static Label Notice(SceneObject hud)
     {
-        var obj = UiFactory.CreateWidget(hud, "Notice", Anchors.Bottom, new Vector2(0, -130), new Vector2(720, 46));
+        // At the top: the bottom of the screen belongs to the subtitles.
+        var obj = UiFactory.CreateWidget(hud, "Notice", Anchors.Top, new Vector2(0, 24), new Vector2(560, 46));
         var back = obj.AddComponent<Panel>();
         back.Color = new UiColor(0f, 0f, 0f, 0.55f);
         back.CornerRadius = 4f;
         back.TakesPointer = false;
         var label = obj.AddComponent<Label>();
-        label.FontSize = 26f;
+        label.FontSize = 24f;
         label.Align = TextAlign.MiddleCenter;
         label.Color = ScreenStyle.Text;
         return label;

@@ -7,7 +7,8 @@ namespace Tovo.Content.Screens;
 
 /// <summary>
 /// The main menu's screens: the title and its column of buttons over the dark side of the street,
-/// the options in four tabs (graphics, audio, controls, bindings) and the credits with licences.
+/// the options in five tabs (graphics, audio, controls, bindings, accessibility), the credits with
+/// licences, and the page a first launch opens before the menu.
 /// </summary>
 internal static class MenuLayout
 {
@@ -19,12 +20,15 @@ internal static class MenuLayout
     public static MenuUI Build(SceneObject parent)
     {
         var canvas = ScreenStyle.Canvas(parent, parent.Engine, "Menu Canvas", sortOrder: 10);
+        // The options box must stay whole at any UI scale.
+        canvas.Object.GetComponent<FitCanvasToScreen>()!.fitSize = new Vector2(1040, 700);
         var root = canvas.Object;
         Shade(root);
         var menu = root.AddComponent<MenuUI>();
         Main(root, menu);
         Options(root, menu);
         Credits(root, menu);
+        menu.beforeYouPlay = AccessLayout.BeforeYouPlay(root, menu.mainPanel!);
         // Each panel names only the keys that work on it.
         Hints(menu.mainPanel!, "Arrows / D-pad  select      Enter / A  confirm");
         Hints(menu.optionsPanel!, "Arrows / D-pad  select      Enter / A  confirm      Esc / B  back      LB / RB  tabs");
@@ -79,12 +83,12 @@ internal static class MenuLayout
         var box = ScreenStyle.Box(screen, "Box", Anchors.Center, Vector2.Zero, new Vector2(1000, 610)).Object;
         ScreenStyle.Title(box, "OPTIONS", new Vector2(0, 22), 900f);
 
-        string[] tabNames = ["Graphics", "Audio", "Controls", "Bindings"];
+        string[] tabNames = ["Graphics", "Audio", "Controls", "Bindings", "Access"];
         var tabs = new Button[tabNames.Length];
         var pages = new SceneObject[tabNames.Length];
         for (int i = 0; i < tabNames.Length; i++)
         {
-            tabs[i] = ScreenStyle.Button(box, "Tab " + tabNames[i], tabNames[i], Anchors.Top, new Vector2(-330 + i * 220, 102), new Vector2(206, 46), fontSize: 22f);
+            tabs[i] = ScreenStyle.Button(box, "Tab " + tabNames[i], tabNames[i], Anchors.Top, new Vector2(-376 + i * 188, 102), new Vector2(176, 46), fontSize: 22f);
             pages[i] = UiFactory.CreateWidget(box, tabNames[i] + " Page", Anchors.TopLeft, Vector2.Zero, Vector2.Zero);
             WidgetRect.Of(pages[i]).Stretch(0, 168, 0, 86);
         }
@@ -143,6 +147,8 @@ internal static class MenuLayout
         bindings.hint = UiFactory.CreateLabel(b, "Hint", "", Anchors.BottomLeft, new Vector2(62, -6), new Vector2(600, 36), 19f, TextAlign.MiddleLeft);
         bindings.hint.Color = ScreenStyle.TextDim;
         bindings.resetButton = ScreenStyle.Button(b, "Reset Bindings", "Reset to Defaults", Anchors.BottomRight, new Vector2(-60, -4), new Vector2(240, 44), fontSize: 20f);
+
+        AccessLayout.Page(pages[4]);
 
         menu.optionBackButton = ScreenStyle.Button(box, "Back", "Back", Anchors.Bottom, new Vector2(0, -22), new Vector2(240, 54));
         menu.optionsPanel = screen;

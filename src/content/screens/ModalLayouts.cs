@@ -10,6 +10,7 @@ internal static class ModalLayouts
     public static DialogBoxManagerUI ConfirmationBox(SceneObject parent)
     {
         var canvas = ScreenStyle.Canvas(parent, parent.Engine, "Confirmation Canvas", sortOrder: 30);
+        canvas.Object.GetComponent<FitCanvasToScreen>()!.fitSize = new Vector2(600, 280);
         var screen = ScreenStyle.Screen(canvas.Object, "Confirmation Box");
         var box = ScreenStyle.Box(screen, "Box", Anchors.Center, Vector2.Zero, new Vector2(560, 240)).Object;
         var header = UiFactory.CreateLabel(box, "Header", "CONFIRM", Anchors.Top, new Vector2(0, 22), new Vector2(500, 26), 18f, TextAlign.MiddleCenter);
@@ -32,6 +33,7 @@ internal static class ModalLayouts
     public static DialogManagerUI TextDisplay(SceneObject parent)
     {
         var canvas = ScreenStyle.Canvas(parent, parent.Engine, "Text Display Canvas", sortOrder: 20);
+        canvas.Object.GetComponent<FitCanvasToScreen>()!.fitSize = new Vector2(1020, 340);
         var screen = ScreenStyle.Screen(canvas.Object, "Text Display", new UiColor(0f, 0f, 0f, 0.35f));
         var box = ScreenStyle.Box(screen, "Box", Anchors.Bottom, new Vector2(0, -40), new Vector2(980, 250)).Object;
         var accent = UiFactory.CreatePanel(box, "Accent", Anchors.Left, new Vector2(0, 0), new Vector2(4, 210), ScreenStyle.Accent);
@@ -59,6 +61,7 @@ internal static class ModalLayouts
     public static PauseMenu PauseMenu(SceneObject parent)
     {
         var canvas = ScreenStyle.Canvas(parent, parent.Engine, "Pause Canvas", sortOrder: 40);
+        canvas.Object.GetComponent<FitCanvasToScreen>()!.fitSize = new Vector2(460, 380);
         var button = ScreenStyle.Button(canvas.Object, "Pause Button", "II", Anchors.TopRight, new Vector2(-24, 24), new Vector2(64, 64), fontSize: 26f);
         button.Navigable = false;
 

@@ -12,11 +12,13 @@ namespace Tovo.Content.Screens;
 /// Scenes that open one screen over the night street, for looking at the screens (and taking
 /// screenshots) without playing up to them: "Gallery HUD", "Gallery Confirm", "Gallery Pause",
 /// "Gallery Text", "Gallery Long Text" (use about 950 frames), "Gallery Death", "Gallery End", "Gallery First Start", and on the menu "Gallery Options",
-/// "Gallery Options Chosen" (the first entry of each list picked), "Gallery Controls", "Gallery Bindings" and "Gallery Credits".
+/// "Gallery Options Chosen" (the first entry of each list picked), "Gallery Controls", "Gallery Bindings", "Gallery Credits"
+/// and "Gallery Access"; "Gallery Captions" plays sounds around the camera and a subtitle (with captions
+/// turned on in the settings it shows their lines and arrows).
 /// </summary>
 public static class ScreenGallery
 {
-    public enum Shot { Hud, Confirm, Pause, Text, LongText, Death, End, FirstStart, Options, OptionsChosen, Controls, Bindings, Credits }
+    public enum Shot { Hud, Confirm, Pause, Text, LongText, Death, End, FirstStart, Options, OptionsChosen, Controls, Bindings, Credits, Access, Captions }
 
     /// <summary>A note longer than the text display's box (it wraps and scrolls); typing it takes about 900 frames.</summary>
     public const string LongNote =
@@ -44,6 +46,8 @@ public static class ScreenGallery
         AddMenu(catalogue, "Gallery Controls", Shot.Controls);
         AddMenu(catalogue, "Gallery Bindings", Shot.Bindings);
         AddMenu(catalogue, "Gallery Credits", Shot.Credits);
+        AddMenu(catalogue, "Gallery Access", Shot.Access);
+        Add(catalogue, "Gallery Captions", Shot.Captions);
     }
 
     private static void AddMenu(SceneCatalogue catalogue, string name, Shot shot)
@@ -153,6 +157,19 @@ public sealed class GalleryDirector : Behaviour
             case ScreenGallery.Shot.Credits:
                 FindMenu()?.OpenCredits();
                 break;
+            case ScreenGallery.Shot.Access:
+                var options = FindMenu();
+                options?.OpenOptions();
+                options?.optionsPanel?.GetComponentInChildren<OptionsTabs>()?.Open(4);
+                break;
+            case ScreenGallery.Shot.Captions when s is not null:
+                s.Hud.SetAmmuText("7 / 30");
+                s.Hud.SetHealth(18f, 100f);
+                s.Hud.Mira?.SetActive(true);
+                s.Hud.SetCrosshairOnTarget(true);
+                Marker(s.Hud, new Vector2(0.7f, 0.6f), highlighted: true);
+                SoundsAround(s);
+                break;
         }
     }
 
@@ -162,7 +179,31 @@ public sealed class GalleryDirector : Behaviour
         s.Hud.SetHealth(41f, 100f);
     }
 
-    private void Marker(UIManager hud, Vector2 viewport)
+    /// <summary>A burst of fire to the right, a door behind on the left, a zombie ahead that saw the player, and a call.</summary>
+    private void SoundsAround(GameScreens s)
+    {
+        var camera = Camera.Main;
+        if (camera is null)
+            return;
+        var t = camera.Transform;
+        Vector3 At(float right, float ahead) => t.Position + t.Right * right + t.Forward * ahead;
+        var shot = Tovo.Content.Audio.SynthClips.Gunshot();
+        var thud = Tovo.Content.Audio.SynthClips.Thud().Samples;
+        var mixer = Platform.Audio.AudioMixer.Of(Engine);
+        for (int i = 0; i < 3; i++)
+            mixer.PlayAtPoint(shot, At(12f, 2f));
+        mixer.PlayAtPoint(new Platform.Audio.AudioClip("door-creak", thud), At(-5f, -6f));
+        var zombie = Engine.CreateObject("Gallery Zombie");
+        zombie.Transform.Position = At(-4f, 9f);
+        var source = zombie.AddComponent(new Platform.Audio.AudioSource { Clip = new Platform.Audio.AudioClip("zombie-groan", thud) });
+        zombie.AddComponent<CaptionCue>().noticedPlayer = true;
+        source.Play();
+        var holt = Engine.CreateObject("Gallery Speaker");
+        holt.Transform.Position = At(-14f, -3f);
+        s.Subtitles.Say("Holt", "Over here! Get behind the bus, they are coming from the bridge.", holt.Transform);
+    }
+
+    private void Marker(UIManager hud, Vector2 viewport, bool highlighted = false)
     {
         if (hud.InteractUITemplate is null || !hud.InteractUIcanvas.IsAlive())
             return;
@@ -171,6 +212,7 @@ public sealed class GalleryDirector : Behaviour
         rect.AnchorMin = rect.AnchorMax = viewport;
         rect.Pivot = Anchors.Center;
         rect.Position = Vector2.Zero;
+        marker.GetComponent<MarkerHighlight>()?.SetHighlighted(highlighted);
     }
 
     private MenuUI? FindMenu() => Engine.Scenes.FindFirst<MenuUI>();

@@ -31,6 +31,7 @@ public static class ShippedTemplates
         DoorTemplates.Register(catalogue, world);
         WorldTemplates.Register(catalogue, world);
         WorldProps.Register(catalogue, world);
+        Level.LevelRoot.Register(catalogue);
         return catalogue;
     }
 }

@@ -104,6 +104,7 @@ public class GameManager : Manager
 
     public void StartGame(bool newGame, bool ads)
     {
+        GameInput.Install(Engine).ReleaseToggles();
         var save = SaveManager.Instance;
         if (newGame)
         {
@@ -130,6 +131,8 @@ public class GameManager : Manager
     private IEnumerator loadScene(string sceneName, Vector3 newPos, Quaternion newRot)
     {
         Engine.Time.TimeScale = 0f;
+        // A toggled aim or run does not carry into the next level.
+        GameInput.Install(Engine).ReleaseToggles();
         if (Player.IsAlive())
             Player.Transform.SetPositionAndRotation(newPos, newRot);
         var save = SaveManager.Instance;
@@ -151,6 +154,7 @@ public class GameManager : Manager
 
     public void GoToMenu()
     {
+        GameInput.Install(Engine).ReleaseToggles();
         Engine.Scenes.MoveToScene(Object, Engine.Scenes.ActiveScene);
         ShowPanel(loadingPanel, true);
         Engine.Scenes.LoadScene(menuLevel ?? "");
@@ -158,6 +162,7 @@ public class GameManager : Manager
 
     public void Dead()
     {
+        GameInput.Install(Engine).ReleaseToggles();
         for (int i = 0; i < desibleOnDead.Count; i++)
             if (desibleOnDead[i].IsAlive())
                 desibleOnDead[i].SetActive(false);

@@ -38,7 +38,7 @@ public class ActionPrompt : Behaviour
         shownFor = input.LastDevice;
         shown = true;
         if (wordLabel.IsAlive())
-            wordLabel.Text = word;
+            wordLabel.Text = input.IsToggle(action) ? ModeLabel.For(input, action, word) : word;
         if (!keyLabel.IsAlive())
             return;
         keyLabel.Text = KeyText(input, shownFor);

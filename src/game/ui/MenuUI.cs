@@ -41,6 +41,8 @@ public class MenuUI : Behaviour
     public BindingsUI? bindingsUI;
     /// <summary>Where the menu tells the player that a game could not start; may be empty.</summary>
     public Label? messageText;
+    /// <summary>The page a first launch opens before the menu; may be empty.</summary>
+    public BeforeYouPlayUI? beforeYouPlay;
     private bool firstEnable = true;
     private bool listOpenLastFrame;
 
@@ -60,7 +62,10 @@ public class MenuUI : Behaviour
         StarLoad();
         ShowSaveNotice();
         PlayerOptions.ApplyAll(Engine);
-        SelectFirst(continueButton);
+        if (beforeYouPlay.IsAlive() && beforeYouPlay.FirstLaunch)
+            beforeYouPlay.Open();
+        else
+            SelectFirst(continueButton);
     }
 
     private void BuildResolutions()

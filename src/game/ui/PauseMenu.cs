@@ -55,6 +55,8 @@ public class PauseMenu : Behaviour
         if (pausePanel.IsAlive())
             pausePanel.SetActive(true);
         Engine.Time.TimeScale = 0f;
+        // A toggled aim or run ends with the pause; the player presses again to take it up.
+        GameInput.Install(Engine).ReleaseToggles();
         GameManager.Instance?.LockCursor(false);
         if (resume.IsAlive())
             resume.Select();

@@ -59,6 +59,7 @@ public static class PlayerOptions
     /// <summary>Puts every stored option into the mixer, the input options, the window and the lighting.</summary>
     public static void ApplyAll(Engine engine)
     {
+        AccessOptions.Repair(engine);
         var mixer = AudioMixer.Of(engine);
         // A paused game stays silent; the pause muter restores the level on resume.
         if (engine.Time.TimeScale > 0f || StopAudioOnPause.Instance is null)

@@ -29,6 +29,12 @@ public class UIManager : Behaviour
     public Label? showText;
     /// <summary>Seconds of game time a notice stays up.</summary>
     public float showDuration = 3f;
+    /// <summary>The health as a number beside the bar, so it never rests on the bar's colour alone.</summary>
+    public Label? healthText;
+    /// <summary>Shown while health is at or below <see cref="lowHealthFraction"/>.</summary>
+    public SceneObject? lowHealthIcon;
+    public float lowHealthFraction = 0.25f;
+    private int shownHealth = int.MinValue;
 
     public static UIManager? Instance => Singleton<UIManager>.Resolve();
 
@@ -80,8 +86,29 @@ public class UIManager : Behaviour
 
     public void SetHealth(float i, float maxValue)
     {
+        float fraction = 1f / maxValue * i;
         if (healthImage.IsAlive())
-            healthImage.Fill = 1f / maxValue * i;
+        {
+            healthImage.Fill = fraction;
+            healthImage.Color = fraction <= lowHealthFraction ? HudPalette.HealthLow : HudPalette.HealthFill;
+        }
+        bool low = fraction <= lowHealthFraction;
+        if (lowHealthIcon.IsAlive() && lowHealthIcon.ActiveSelf != low)
+            lowHealthIcon.SetActive(low);
+        // A new text only when the whole number changes: health set every frame allocates nothing.
+        int whole = float.IsFinite(i) ? (int)MathF.Ceiling(Math.Max(0f, i)) : 0;
+        if (healthText.IsAlive() && whole != shownHealth)
+        {
+            shownHealth = whole;
+            healthText.Text = whole.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>The crosshair's on-target state (its ticks close in and its dot becomes a ring).</summary>
+    public void SetCrosshairOnTarget(bool onTarget)
+    {
+        if (mira.IsAlive() && mira.GetComponent<CrosshairState>() is { } state)
+            state.SetOnTarget(onTarget);
     }
 
     protected override void OnTick()

@@ -63,7 +63,7 @@ public sealed partial class AudioMixer : IFrameSystem
     /// <summary>Starts a voice in a free slot or in the one least worth keeping; -1 when the newcomer is worth less than all of them.</summary>
     internal int Start(AudioClip clip, in VoiceEmitter emitter, AudioSource? source, float volumeScale, float pitch, bool loop, bool oneShot)
     {
-        float gain = GainOf(emitter, volumeScale, out float pan);
+        float gain = GainOf(emitter, volumeScale, out float pan, out float reach);
         int slot = FindSlot(new VoiceRank(emitter.Priority, gain, !oneShot, long.MaxValue));
         if (slot < 0)
         {
@@ -87,6 +87,7 @@ public sealed partial class AudioMixer : IFrameSystem
         v.StartOrder = ++starts;
         v.Gain = gain;
         v.Pan = pan;
+        v.Reach = reach;
         if (source is not null)
             source.ActiveVoices++;
         return slot;
@@ -145,7 +146,7 @@ public sealed partial class AudioMixer : IFrameSystem
                 Release(ref v);
                 continue;
             }
-            v.Gain = GainOf(v.Emitter, v.VolumeScale, out v.Pan);
+            v.Gain = GainOf(v.Emitter, v.VolumeScale, out v.Pan, out v.Reach);
         }
     }
 
@@ -178,17 +179,20 @@ public sealed partial class AudioMixer : IFrameSystem
         return true;
     }
 
-    private float GainOf(in VoiceEmitter e, float volumeScale, out float pan)
+    private float GainOf(in VoiceEmitter e, float volumeScale, out float pan, out float reach)
     {
         float gain = e.Mute ? 0f : e.Volume * volumeScale;
+        reach = e.Mute ? 0f : volumeScale;
         pan = 0f;
         if (Listener is { } listener && e.SpatialBlend > 0f)
         {
             var lt = listener.Transform;
             var (g, p) = Spatializer.Compute(lt.Position, lt.Rotation, e.Position, e.MinDistance, e.MaxDistance, e.SpatialBlend);
             gain *= g;
+            reach *= g;
             pan = p;
         }
+        reach = float.IsNaN(reach) ? 0f : Math.Clamp(reach, 0f, 1f);
         // A NaN gain would reach the sound card and make the voice unrankable.
         return float.IsNaN(gain) ? 0f : Math.Clamp(gain, 0f, 1f);
     }

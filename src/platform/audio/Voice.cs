@@ -23,7 +23,19 @@ public struct Voice
     public float Pitch;
     /// <summary>Held where it is while the game's time is frozen; a device pauses it and later resumes it.</summary>
     public bool Paused;
+    /// <summary>
+    /// How far the sound carries to the listener, 0..1: distance falloff and one-shot scale, not the
+    /// source's volume or the player's volume options (a player who turned the sound off still
+    /// "could hear" it, for captions). 0 when muted.
+    /// </summary>
+    public float Reach;
     internal VoiceEmitter Emitter;
+
+    /// <summary>Where the sound is heard from, in the world.</summary>
+    public readonly System.Numerics.Vector3 Origin => Emitter.Position;
+
+    /// <summary>Placed in the world (some spatial blend); a 2D sound has no direction.</summary>
+    public readonly bool IsSpatial => Emitter.SpatialBlend > 0f;
     internal long StartOrder;
 
     /// <summary>Its worth against a newcomer when every voice is busy.</summary>

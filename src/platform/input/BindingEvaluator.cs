@@ -18,6 +18,10 @@ internal sealed class BindingEvaluator
     private float[] keyPart = Array.Empty<float>();
     private bool[] held = Array.Empty<bool>();
     private bool[] previousHeld = Array.Empty<bool>();
+    // Toggle buttons: the controls' own state (for press edges) and the latch the game reads.
+    private bool[] pressed = Array.Empty<bool>();
+    private bool[] latched = Array.Empty<bool>();
+    private bool[] toggled = Array.Empty<bool>();
     private readonly float[] padAxes = new float[RawInputState.MaxGamepads * 6];
     private readonly bool[] padConnected = new bool[RawInputState.MaxGamepads];
     private int version = -1;
@@ -36,7 +40,7 @@ internal sealed class BindingEvaluator
 
     public void Update(InputBindings set, InputOptions options, RawInputState state, float deltaTime, OnScreenInput? screen)
     {
-        Resize(set);
+        Resize(set, options);
         ReadPads(state, options.DeadZone);
 
         for (int i = 0; i < set.Axes.Count; i++)
@@ -56,9 +60,42 @@ internal sealed class BindingEvaluator
             bool down = screen?.Button(i) ?? false;
             for (int c = 0; c < controls.Count && !down; c++)
                 down = IsHeld(controls[c], state, options.TriggerThreshold);
-            held[i] = down;
+            held[i] = Latch(i, down, options.IsToggle(set.Buttons[i].Name));
         }
     }
+
+    /// <summary>
+    /// In hold mode the button is what its controls say; in toggle mode a press turns it on and the
+    /// next press turns it off. A change of mode starts released, so a latch never outlives its mode;
+    /// a press held through the change is not a new press.
+    /// </summary>
+    private bool Latch(int i, bool down, bool toggle)
+    {
+        bool wasPressed = pressed[i];
+        pressed[i] = down;
+        if (toggle != toggled[i])
+        {
+            toggled[i] = toggle;
+            latched[i] = false;
+        }
+        if (!toggle)
+            return down;
+        if (down && !wasPressed)
+            latched[i] = !latched[i];
+        return latched[i];
+    }
+
+    /// <summary>Turns a toggled-on button off at once (it reads as released from now on; went up this frame).</summary>
+    public bool Release(int button)
+    {
+        if ((uint)button >= (uint)latched.Length || !latched[button])
+            return false;
+        latched[button] = false;
+        held[button] = false;
+        return true;
+    }
+
+    public bool IsLatched(int button) => (uint)button < (uint)latched.Length && latched[button];
 
     private void UpdateMovement(int i, AxisBinding axis, RawInputState state, InputOptions options, float dt, float screenValue)
     {
@@ -214,7 +251,7 @@ internal sealed class BindingEvaluator
     private static float MoveTowards(float current, float target, float step)
         => MathF.Abs(target - current) <= step ? target : current + MathF.Sign(target - current) * step;
 
-    private void Resize(InputBindings set)
+    private void Resize(InputBindings set, InputOptions options)
     {
         if (ReferenceEquals(set, bindings) && set.Version == version)
             return;
@@ -225,5 +262,11 @@ internal sealed class BindingEvaluator
         Array.Resize(ref keyPart, set.Axes.Count);
         Array.Resize(ref held, set.Buttons.Count);
         Array.Resize(ref previousHeld, set.Buttons.Count);
+        Array.Resize(ref pressed, set.Buttons.Count);
+        Array.Resize(ref latched, set.Buttons.Count);
+        Array.Resize(ref toggled, set.Buttons.Count);
+        // A new button starts in its mode; only a later change of mode counts as a switch.
+        for (int i = 0; i < set.Buttons.Count; i++)
+            toggled[i] = options.IsToggle(set.Buttons[i].Name);
     }
 }

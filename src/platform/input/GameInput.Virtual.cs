@@ -37,6 +37,32 @@ public sealed partial class GameInput
         return i >= 0 && virtualValues.Up(i);
     }
 
+    /// <summary>The button is in toggle mode (a press turns it on, the next press off).</summary>
+    public bool IsToggle(string name) => Options.IsToggle(name);
+
+    /// <summary>
+    /// Turns every toggled-on button off at once, as if the player had pressed it again: it reads as
+    /// released from this call on and went up this frame. For the causes that end a toggled aim or
+    /// run: death, a ragdoll, an interaction, a conversation, the inventory, a pause, a level change.
+    /// Held buttons (hold mode) are not touched: the player's finger decides those.
+    /// </summary>
+    public int ReleaseToggles()
+    {
+        int released = 0;
+        var buttons = Bindings.Buttons;
+        for (int i = 0; i < buttons.Count; i++)
+            if (virtualValues.Release(i))
+                released++;
+        return released;
+    }
+
+    /// <summary>Turns one toggled-on button off (see <see cref="ReleaseToggles"/>); false when it was not on.</summary>
+    public bool ReleaseToggle(string name)
+    {
+        int i = ButtonIndex(name);
+        return i >= 0 && virtualValues.Release(i);
+    }
+
     /// <summary>Writes the current bindings to the config folder (the options are the settings store's).</summary>
     public bool SaveBindings()
     {

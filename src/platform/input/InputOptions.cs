@@ -33,7 +33,39 @@ public sealed class InputOptions
     /// <summary>A gamepad axis bound to a button holds it past this value (triggers).</summary>
     public float TriggerThreshold { get; set; } = 0.5f;
 
-    public InputOptions Clone() => (InputOptions)MemberwiseClone();
+    /// <summary>
+    /// Buttons in toggle mode ("Aim", "Run" by the player's options): a press turns them on, the
+    /// next press off, and they read as held in between. Every other button is held while pressed.
+    /// </summary>
+    public IReadOnlyList<string> ToggleButtons => toggleButtons;
+
+    private List<string> toggleButtons = new();
+
+    public bool IsToggle(string button)
+    {
+        // PERF: a plain loop over a list of one or two names, every frame, for every button.
+        for (int i = 0; i < toggleButtons.Count; i++)
+            if (string.Equals(toggleButtons[i], button, StringComparison.Ordinal))
+                return true;
+        return false;
+    }
+
+    public void SetToggle(string button, bool toggle)
+    {
+        if (toggle == IsToggle(button))
+            return;
+        if (toggle)
+            toggleButtons.Add(button);
+        else
+            toggleButtons.Remove(button);
+    }
+
+    public InputOptions Clone()
+    {
+        var copy = (InputOptions)MemberwiseClone();
+        copy.toggleButtons = new List<string>(toggleButtons);
+        return copy;
+    }
 
     /// <summary>Brings out-of-range values (a hand-edited file) back into a usable range.</summary>
     internal void Sanitize()

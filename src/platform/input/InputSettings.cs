@@ -17,6 +17,13 @@ public static class InputSettings
     /// <summary>Percent of full stick deflection.</summary>
     public const string DeadZoneKey = "deadZone";
     public const string ShowTouchControlsKey = "showTouchControls";
+    /// <summary>0 hold to aim, 1 a press turns aiming on and the next one off.</summary>
+    public const string AimModeKey = "aimMode";
+    /// <summary>0 hold to run, 1 toggle.</summary>
+    public const string RunModeKey = "runMode";
+
+    public const int HoldMode = 0;
+    public const int ToggleMode = 1;
 
     public const int DefaultStickSensitivity = 100;
     public const int MinStickSensitivity = 10;
@@ -35,7 +42,11 @@ public static class InputSettings
         options.StickLookSpeed = BaseStickLookSpeed * StickSensitivity(settings) / 100f;
         options.DeadZone = DeadZone(settings) / 100f;
         options.ShowTouchControls = settings.GetInt(ShowTouchControlsKey, 0) > 0;
+        options.SetToggle(InputNames.Aim, Mode(settings, AimModeKey) == ToggleMode);
+        options.SetToggle(InputNames.Run, Mode(settings, RunModeKey) == ToggleMode);
     }
+
+    public static int Mode(SettingsStore settings, string key) => Math.Clamp(settings.GetInt(key, HoldMode), HoldMode, ToggleMode);
 
     public static int StickSensitivity(SettingsStore settings)
         => settings.GetInt(StickSensitivityKey, DefaultStickSensitivity, MinStickSensitivity, MaxStickSensitivity);

@@ -34,23 +34,10 @@ public sealed class AuthoredEvent
                 current[i].Run();
     }
 
-    private bool RemoveWhere(Delegate call, IEngineObject? target)
+    private bool RemoveWhere(Delegate call, IEngineObject? target) => AuthoredListener.RemoveLast(ref listeners, call, target);
+
+    private abstract class Listener(Delegate call, IEngineObject? owner) : AuthoredListener(call, owner)
     {
-        for (int i = listeners.Length - 1; i >= 0; i--)
-            if (listeners[i].Matches(call, target))
-            {
-                listeners = [.. listeners[..i], .. listeners[(i + 1)..]];
-                return true;
-            }
-        return false;
-    }
-
-    private abstract class Listener(Delegate call, IEngineObject? owner)
-    {
-        public bool Alive => owner is null || !owner.IsDestroyed;
-
-        public bool Matches(Delegate other, IEngineObject? target) => call.Equals(other) && (target is null || ReferenceEquals(owner, target));
-
         public abstract void Run();
     }
 
@@ -90,23 +77,10 @@ public sealed class AuthoredEvent<TValue>
                 current[i].Run(value);
     }
 
-    private bool RemoveWhere(Delegate call, IEngineObject? target)
+    private bool RemoveWhere(Delegate call, IEngineObject? target) => AuthoredListener.RemoveLast(ref listeners, call, target);
+
+    private abstract class Listener(Delegate call, IEngineObject? owner) : AuthoredListener(call, owner)
     {
-        for (int i = listeners.Length - 1; i >= 0; i--)
-            if (listeners[i].Matches(call, target))
-            {
-                listeners = [.. listeners[..i], .. listeners[(i + 1)..]];
-                return true;
-            }
-        return false;
-    }
-
-    private abstract class Listener(Delegate call, IEngineObject? owner)
-    {
-        public bool Alive => owner is null || !owner.IsDestroyed;
-
-        public bool Matches(Delegate other, IEngineObject? target) => call.Equals(other) && (target is null || ReferenceEquals(owner, target));
-
         public abstract void Run(TValue value);
     }
 

@@ -83,6 +83,8 @@ internal sealed class BodyProxy
     public long DrawStep = -1;
     public Matrix4x4 DrawCorrection = Matrix4x4.Identity;
     public Quaternion DrawTurn = Quaternion.Identity;
+    /// <summary>The position part of the correction alone, for a body turned from code.</summary>
+    public Matrix4x4 DrawShift = Matrix4x4.Identity;
 
     /// <summary>Where the frame puts the body's origin (the centre of mass) in the world.</summary>
     public Vector3 BodyPositionFor(Vector3 framePosition, Quaternion frameRotation)

@@ -23,7 +23,9 @@ public sealed partial class PhysicsWorld
     {
         ArgumentNullException.ThrowIfNull(transform);
         var world = transform.LocalToWorldMatrix;
-        return TryDrawCorrection(transform, out var p) ? world * p.DrawCorrection : world;
+        if (!TryDrawCorrection(transform, out var p, out bool turnedFromCode))
+            return world;
+        return world * (turnedFromCode ? p.DrawShift : p.DrawCorrection);
     }
 
     /// <summary>
@@ -35,8 +37,13 @@ public sealed partial class PhysicsWorld
         ArgumentNullException.ThrowIfNull(transform);
         position = transform.Position;
         rotation = transform.Rotation;
-        if (!TryDrawCorrection(transform, out var p))
+        if (!TryDrawCorrection(transform, out var p, out bool turnedFromCode))
             return;
+        if (turnedFromCode)
+        {
+            position = Vector3.Transform(position, p.DrawShift);
+            return;
+        }
         position = Vector3.Transform(position, p.DrawCorrection);
         rotation = Quaternion.Normalize(p.DrawTurn * rotation);
     }
@@ -81,9 +88,13 @@ public sealed partial class PhysicsWorld
     /// <summary>Before a step: a body moved from code since the last record starts its history afresh.</summary>
     private static void NoteMovedFromCode(BodyProxy p)
     {
-        if (p.Owner!.Interpolate && p.Frame.Version != p.HistoryVersion)
+        if (p.Owner!.Interpolate && p.Frame.Version != p.HistoryVersion && !TurnedOnly(p))
             p.HistoryReset = true;
     }
+
+    // A character turned by code every frame (its facing) still walks under physics: only a move of
+    // its position from code is a jump that restarts the history.
+    private static bool TurnedOnly(BodyProxy p) => !p.HistoryReset && p.Frame.Position == p.CurrentPosition;
 
     /// <summary>After a step's write-back: the interpolated bodies' poses move down the history.</summary>
     private void RecordPoses()
@@ -116,18 +127,31 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private bool TryDrawCorrection(Transform transform, [NotNullWhen(true)] out BodyProxy? proxy)
+    /// <param name="turnedFromCode">The body's rotation was set from code since the last step: it is drawn
+    /// as set, and only its position is blended.</param>
+    private bool TryDrawCorrection(Transform transform, [NotNullWhen(true)] out BodyProxy? proxy, out bool turnedFromCode)
     {
         proxy = null;
+        turnedFromCode = false;
         if (interpolatedBodies == 0)
             return false;
         for (var t = transform; t is not null; t = t.Parent)
         {
             if (!bodyFrames.TryGetValue(t, out var p))
                 continue;
-            // The nearest body decides: a nested body of its own is drawn by its own rule.
-            if (p.Removed || !p.Owner!.Interpolate || p.Frame.Version != p.HistoryVersion)
+            // A kinematic body that is not interpolated follows its transform, and so what is above it
+            // (a character's limbs under the animation): the body above decides for it.
+            if (!p.Removed && p.IsKinematic && !p.Owner!.Interpolate)
+                continue;
+            // Otherwise the nearest body decides: a nested body of its own is drawn by its own rule.
+            if (p.Removed || !p.Owner!.Interpolate)
                 return false;
+            if (p.Frame.Version != p.HistoryVersion)
+            {
+                if (!TurnedOnly(p))
+                    return false;
+                turnedFromCode = true;
+            }
             UpdateCorrection(p);
             proxy = p;
             return true;
@@ -150,5 +174,6 @@ public sealed partial class PhysicsWorld
         p.DrawTurn = turn;
         p.DrawCorrection = Matrix4x4.CreateTranslation(-p.CurrentPosition) * Matrix4x4.CreateFromQuaternion(turn)
             * Matrix4x4.CreateTranslation(position);
+        p.DrawShift = Matrix4x4.CreateTranslation(position - p.CurrentPosition);
     }
 }

@@ -38,6 +38,9 @@ public sealed class SettingsStore
 
     public string FilePath { get; }
 
+    /// <summary>Nothing was stored when the store opened (a first launch, or a file that could not be read).</summary>
+    public bool StartedEmpty { get; private set; } = true;
+
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public int GetInt(string key, int fallback = 0) => values.TryGetValue(key, out var v) ? v : fallback;
@@ -124,6 +127,7 @@ public sealed class SettingsStore
             return;
         }
         ReadValues(bytes);
+        StartedEmpty = values.Count == 0;
     }
 
     private void ReadValues(ReadOnlyMemory<byte> bytes)

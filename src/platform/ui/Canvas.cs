@@ -18,6 +18,19 @@ public sealed class Canvas : Component
 
     public int SortOrder { get; set; }
 
+    /// <summary>The player's scale on top of the window's (the UI scale option); 1 is as authored.</summary>
+    public float ScaleFactor
+    {
+        get;
+        set => field = float.IsFinite(value) && value > 0f ? value : 1f;
+    } = 1f;
+
+    /// <summary>
+    /// Reference size the layout needs whole (a menu's box); the scale never grows past what fits it
+    /// in the window, so a large <see cref="ScaleFactor"/> cannot push it off screen. Zero: no limit.
+    /// </summary>
+    public Vector2 FitSize { get; set; }
+
     /// <summary>The scale used in the last layout.</summary>
     public float Scale { get; internal set; } = 1f;
 
@@ -29,7 +42,12 @@ public sealed class Canvas : Component
         float w = MathF.Log2(screen.X / ReferenceResolution.X);
         float h = MathF.Log2(screen.Y / ReferenceResolution.Y);
         float match = Math.Clamp(HeightWeight, 0f, 1f);
-        return MathF.Pow(2f, w + (h - w) * match);
+        float window = MathF.Pow(2f, w + (h - w) * match);
+        float scale = window * ScaleFactor;
+        // Never below the authored scale: the factor may only grow the layout as far as it fits.
+        if (FitSize.X > 0f && FitSize.Y > 0f && scale > window)
+            scale = MathF.Max(window, MathF.Min(scale, MathF.Min(screen.X / FitSize.X, screen.Y / FitSize.Y)));
+        return scale;
     }
 
     protected override void OnEnabled() => UiSystem.Install(Engine).Register(this);

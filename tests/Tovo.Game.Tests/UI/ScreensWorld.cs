@@ -22,15 +22,19 @@ public sealed class ScreensWorld : IDisposable
     private readonly Resolution? display;
     private readonly IReadOnlyList<Resolution>? supported;
     private readonly Action<SceneObject>? configureLevel;
+    private readonly bool firstLaunch;
 
+    /// <param name="firstLaunch">Meet the first launch's page ("Before you play") instead of the menu.</param>
     public ScreensWorld(bool firstStartPanel = false, Resolution? display = null, IReadOnlyList<Resolution>? supported = null,
-        Action<SceneObject>? configureLevel = null)
-        : this(new SpineWorld(), firstStartPanel, display, supported, configureLevel)
+        Action<SceneObject>? configureLevel = null, bool firstLaunch = false)
+        : this(new SpineWorld(), firstStartPanel, display, supported, configureLevel, firstLaunch)
     {
     }
 
-    private ScreensWorld(SpineWorld world, bool firstStartPanel, Resolution? display, IReadOnlyList<Resolution>? supported, Action<SceneObject>? configureLevel)
+    private ScreensWorld(SpineWorld world, bool firstStartPanel, Resolution? display, IReadOnlyList<Resolution>? supported,
+        Action<SceneObject>? configureLevel, bool firstLaunch)
     {
+        this.firstLaunch = firstLaunch;
         this.firstStartPanel = firstStartPanel;
         this.display = display;
         this.supported = supported;
@@ -42,6 +46,9 @@ public sealed class ScreensWorld : IDisposable
         World.AddScene(MenuScene.StartLevel, scene => configureLevel?.Invoke(scene.CreateObject("Level Extras")), configureRoot: root =>
             Screens = GameScreens.Build(root, root.GetComponent<GameManager>(), firstStartPanel));
         Engine.Scenes.Catalogue.Add(MenuScene.Name, MenuScene.Path, MenuScene.Build);
+        // The first launch's page is its own test's business; every other test meets the menu.
+        if (!firstLaunch)
+            Engine.Settings.SetInt(AccessOptions.SetupDoneKey, 1);
     }
 
     public SpineWorld World { get; }
@@ -81,7 +88,7 @@ public sealed class ScreensWorld : IDisposable
     public void Frames(int n) => World.Frames(n);
 
     /// <summary>A restart: this game stops and a new one starts on the same folders, scenes and display.</summary>
-    public ScreensWorld Reopen() => new(World.Reopen(), firstStartPanel, display, supported, configureLevel);
+    public ScreensWorld Reopen() => new(World.Reopen(), firstStartPanel, display, supported, configureLevel, firstLaunch);
 
     public void Seconds(float seconds) => Frames((int)MathF.Round(seconds * 60f));
 

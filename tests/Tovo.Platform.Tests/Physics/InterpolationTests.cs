@@ -141,6 +141,46 @@ public class InterpolationTests
         Assert.Equal(smooth.Transform.LocalToWorldMatrix, f.World.GetDrawMatrix(smooth.Transform));
     }
 
+    /// <summary>Turns its object about y by code every frame, as a character's facing does.</summary>
+    private sealed class Turner : Behaviour
+    {
+        protected override void OnTick()
+            => Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Spin * Engine.Time.Time);
+    }
+
+    [Theory]
+    [InlineData(30f)]
+    [InlineData(60f)]
+    [InlineData(144f)]
+    public void A_walker_turned_by_code_every_frame_keeps_its_drawn_position_even_and_its_limbs_follow(float fps)
+    {
+        using var f = new PhysicsFixture();
+        f.Test.Host.FrameDelta = 1f / fps;
+        var body = f.DynamicBox(Vector3.Zero, name: "walker");
+        body.UseGravity = false;
+        body.Drag = 0f;
+        body.FreezeRotation = AxisMask.All;
+        body.Interpolate = true;
+        body.Velocity = Speed;
+        body.Object.AddComponent<Turner>();
+        // A limb body following the animation: kinematic, not interpolated, drawn with the walker.
+        var limb = f.Engine.CreateObject("limb", body.Transform);
+        limb.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        limb.AddComponent(new SphereCollider { Radius = 0.1f, IsTrigger = true });
+        limb.AddComponent(new Rigidbody { IsKinematic = true });
+        f.Frames(10);
+        float previous = f.World.GetDrawPose(body.Transform).X;
+        for (int i = 0; i < 30; i++)
+        {
+            f.Frames(1);
+            f.World.GetDrawPose(body.Transform, out var p, out var q);
+            Assert.Equal(Speed.X / fps, p.X - previous, 1e-3f);
+            Assert.Equal(body.Transform.Rotation, q);
+            Assert.True(Vector3.Distance(p + Vector3.UnitY, f.World.GetDrawPose(limb.Transform)) < 1e-3f, "the limb is drawn with its walker");
+            previous = p.X;
+        }
+    }
+
     [Fact]
     public void An_origin_shift_moves_the_kept_poses_so_drawing_neither_jumps_nor_stalls()
     {

@@ -79,7 +79,7 @@ internal static class DoorTemplates
         Part(leaf, "Inset", Mesh.Box(new Vector3(width * 0.7f, Height * 0.35f, 0.06f)), m.WoodDark, centre + new Vector3(0f, 0.35f, 0f));
         Part(leaf, "Knob", Mesh.Sphere(0.04f, 6, 8), m.Brass, new Vector3(side * (width - 0.1f), 1f, 0.06f));
         Part(leaf, "Knob Back", Mesh.Sphere(0.04f, 6, 8), m.Brass, new Vector3(side * (width - 0.1f), 1f, -0.06f));
-        var rb = leaf.AddComponent(new Rigidbody { Mass = 20f, UseGravity = false, AngularDrag = 1.5f, Interpolate = true });
+        var rb = leaf.AddComponent(new Rigidbody { Mass = 20f, UseGravity = false, AngularDrag = 3f, Interpolate = true });
         leaf.AddComponent(new BoxCollider { Size = new Vector3(width, Height - 0.02f, 0.05f), Center = centre });
         var joint = leaf.AddComponent(new HingeJoint
         {

@@ -201,6 +201,8 @@ internal static class WorldTemplates
         var trigger = root.AddComponent<ActiveByTrigger>();
         trigger.tag = args.Text("tag", "Player");
         trigger.toActive = args.Row("show");
+        // Armed only while what it shows is hidden.
+        trigger.toActive?.SetActive(false);
         if (args.Row("hide") is { } hide)
             trigger.toDisable.Add(hide);
     }

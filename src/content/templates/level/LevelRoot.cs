@@ -1,0 +1,113 @@
+using System.Numerics;
+using Tovo.Content.Audio;
+using Tovo.Content.Items;
+using Tovo.Content.Scenes.Menu;
+using Tovo.Content.Screens;
+using Tovo.Content.Templates.Characters;
+using Tovo.Platform.Animation;
+using Tovo.Platform.Audio;
+using Tovo.Platform.Content;
+using Tovo.Platform.Objects;
+using Tovo.Platform.Physics;
+using Tovo.Platform.Rendering;
+using Tovo.Platform.UI;
+
+namespace Tovo.Content.Templates.Level;
+
+/// <summary>
+/// The root every level carries, placed where the player starts: the registry with the three
+/// managers, the player, the camera rig, the HUD with the shared screens, and the on-screen controls.
+/// It survives level loads; a level entered from another keeps the root that arrived and this one
+/// removes itself whole (the game manager's duplicate rule), player and camera included.
+/// </summary>
+public static class LevelRoot
+{
+    public const string Kind = "level";
+    public const string TemplateName = "LevelRoot";
+    public const string DoorTag = "Door";
+    public const string PlayerTag = "Player";
+
+    /// <summary>Camera rest offset from the pivot: over the right shoulder, behind.</summary>
+    public static readonly Vector3 CameraRest = new(0.55f, 0.1f, -2.4f);
+    /// <summary>Pivot above the player's feet: about the neck.</summary>
+    public static readonly Vector3 PivotHeight = new(0f, 1.5f, 0f);
+
+    private static readonly Lazy<AudioClip> Step = new(SynthClips.Thud);
+
+    public static void Register(TemplateCatalogue catalogue) => catalogue.Add(Kind, TemplateName, root => Build(root));
+
+    public static LevelRootInstance Build(SceneObject root, bool firstStartPanel = false)
+    {
+        var engine = root.Engine;
+        LevelLayers.Apply(PhysicsWorld.Install(engine));
+        root.AddComponent<Managers>();
+        var game = root.AddComponent<GameManager>();
+        root.AddComponent<SaveManager>();
+        root.AddComponent<DatabaseManager>().assetsContainer = ShippedItems.For(engine).Container;
+        game.startLevel = MenuScene.StartLevel;
+        game.menuLevel = MenuScene.Name;
+        game.hitLayers = new LayerMask(Physics.DefaultRayLayers & ~(1 << LevelLayers.Player));
+        game.bodyPartLayer = LayerMask.Of(LevelLayers.BodyPart);
+
+        var (player, rig) = BuildPlayer(root);
+        game.Player = player.Object;
+        var (cameraRig, camera, collision) = BuildCameraRig(root, player);
+        player.cam = cameraRig;
+
+        var screens = GameScreens.Build(root, game, firstStartPanel);
+        var touchCanvas = ScreenStyle.Canvas(root, engine, "Touch Canvas", sortOrder: 5);
+        var touch = TouchControlsLayout.CreateDefault(touchCanvas.Object);
+        return new LevelRootInstance
+        {
+            Root = root, Game = game, Player = player, PlayerRig = rig, CameraRig = cameraRig, Camera = camera,
+            CameraCollision = collision, Screens = screens, Touch = touch,
+        };
+    }
+
+    private static (InputController, HumanoidRigInstance) BuildPlayer(SceneObject root)
+    {
+        var o = root.Engine.CreateObject("Player", root.Transform);
+        o.Tag = PlayerTag;
+        o.Layer = LevelLayers.Player;
+        var rig = HumanoidRig.Build(o, RigColours.Survivor, new BoxMeshModel(), limbLayer: LevelLayers.BodyPart);
+        rig.RootBody!.Interpolate = true;
+        var anim = o.AddComponent<AnimationController>();
+        anim.Skeleton = rig.Skeleton;
+        anim.Asset = PlayerAnimator.Shared;
+        anim.ApplyRootMotion = true;
+        o.AddComponent<CharacterDataHandler>();
+        var player = o.AddComponent(new InputController
+        {
+            doorTag = DoorTag,
+            frontTargetOffset = new Vector3(0f, 0f, 0.55f),
+            backTargetOffset = new Vector3(0f, 0f, -0.5f),
+            startNormalizedTime = 0.05f,
+            targetNormalizedTime = 0.3f,
+            endExitTimeAnimation = 0.9f,
+        });
+        o.AddComponent<AudioSource>();
+        o.AddComponent<CharacterAudioManager>();
+        var steps = o.AddComponent(new AudioSource { Volume = 0.2f, MaxDistance = 15f });
+        o.AddComponent(new FootStep { foots = [Step.Value, Step.Value], audio = steps });
+        o.AddComponent<IkHandler>();
+        o.AddComponent<RagdollHandler>();
+        o.AddComponent<HealthHandler>();
+        return (player, rig);
+    }
+
+    private static (ThirdPersonCamera, Camera, CameraCollision) BuildCameraRig(SceneObject root, InputController player)
+    {
+        var engine = root.Engine;
+        var rigObject = engine.CreateObject("Camera Rig", root.Transform);
+        var rig = rigObject.AddComponent(new ThirdPersonCamera { target = player.Transform, character = player });
+        var pivot = engine.CreateObject("Pivot", rigObject.Transform);
+        pivot.Transform.LocalPosition = PivotHeight;
+        var camObject = engine.CreateObject("Main Camera", pivot.Transform);
+        camObject.Tag = RenderWorld.MainCameraTag;
+        camObject.Transform.LocalPosition = CameraRest;
+        var camera = camObject.AddComponent(new Camera { FieldOfView = 60f, NearClip = 0.1f, FarClip = 150f });
+        var collision = camObject.AddComponent(new CameraCollision { layerMask = new LayerMask(LevelLayers.CameraBlockers) });
+        camObject.AddComponent<AudioListener>();
+        return (rig, camera, collision);
+    }
+}
