@@ -5,6 +5,7 @@ using Tovo.Content.Scenes.Menu;
 using Tovo.Content.Scenes.Ragdoll;
 using Tovo.Content.Scenes.Sandbox;
 using Tovo.Content.Scenes.TestStreet;
+using Tovo.Content.Scenes.WorldObjects;
 using Tovo.Content.Screens;
 using Tovo.Platform;
 using Tovo.Platform.Scenes;
@@ -36,6 +37,7 @@ public static class ContentCatalogue
         TestStreetScene.Register(catalogue);
         CharactersScene.Register(catalogue);
         Scenes.Zombies.ZombieYard.Register(catalogue);
+        WorldObjectsScene.Register(catalogue);
     }
 
     /// <summary>The scene a plain start opens: the first of the catalogue, or null when it is empty.</summary>

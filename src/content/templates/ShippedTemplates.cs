@@ -1,4 +1,5 @@
 using Tovo.Content.Templates.Characters;
+using Tovo.Content.Templates.Doors;
 using Tovo.Content.Templates.Effects;
 using Tovo.Content.Templates.Items;
 using Tovo.Content.Templates.Props;
@@ -26,6 +27,11 @@ public static class ShippedTemplates
         MovingProps.Register(catalogue, materials);
         EffectTemplates.Register(catalogue);
         DayCycleTemplates.Register(catalogue);
+        var world = new Lazy<WorldMaterials>(() => new WorldMaterials());
+        WorldEffects.Register(catalogue);
+        DoorTemplates.Register(catalogue, world);
+        WorldTemplates.Register(catalogue, world);
+        WorldProps.Register(catalogue, world);
         Level.LevelRoot.Register(catalogue);
         ZombieTemplates.Register(catalogue);
         return catalogue;

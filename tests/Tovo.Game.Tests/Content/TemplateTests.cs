@@ -27,9 +27,12 @@ public sealed class TemplateTests : IDisposable
     {
         var catalogue = ShippedTemplates.Create();
         Platform.Navigation.NavigationSystem.Install(t.Engine);
+        float x = 0f;
         foreach (var entry in catalogue.Entries)
         {
-            var root = t.Engine.Instantiate(entry.Template, new Vector3(0f, 0f, 0f), Quaternion.Identity);
+            // Apart, so that nothing walks into another's volume (a zombie would use a level exit).
+            var root = t.Engine.Instantiate(entry.Template, new Vector3(x, 0f, 0f), Quaternion.Identity);
+            x += 40f;
             Assert.True(root.GetComponentsInChildren<Component>().Length > 0, $"{entry} built an empty object");
             Assert.Equal(entry.Name, root.Name);
         }
