@@ -62,7 +62,7 @@ public static class ZombieTemplates
         foreach (var body in rig.LimbBodies!)
             body.Object.Tag = LimbTag;
         AddBodyParts(rig);
-        root.AddComponent(new AnimationController { Asset = ZombieController.Shared(kind.Crawls) });
+        root.AddComponent(new AnimationController { Asset = ZombieControllers.Shared(kind.Crawls) });
         root.AddComponent<CharacterDataHandler>();
         // The character first, as in an authored object: its satellites find it when they are created.
         var zombie = root.AddComponent(new AIZombie
@@ -118,10 +118,10 @@ public static class ZombieTemplates
         var voice = new ZombieSound { minTime = 3f, maxTime = 7f };
         voice.normalWalkSounds.AddRange(ZombieSounds.Groans);
         voice.fallowWalkSounds.Add(ZombieSounds.Chase);
-        voice.actionSounds.Add(new ActionSound { animStateName = ZombieController.Attack, sound = ZombieSounds.Attack });
+        voice.actionSounds.Add(new ActionSound { animStateName = ZombieAnimator.Attack, sound = ZombieSounds.Attack });
         voice.actionSounds.Add(new ActionSound { animStateName = "Hit1", sound = ZombieSounds.Pain });
         voice.actionSounds.Add(new ActionSound { animStateName = "Hit2", sound = ZombieSounds.Pain });
-        voice.actionSounds.Add(new ActionSound { animStateName = "Dying", sound = ZombieSounds.Fall });
+        voice.actionSounds.Add(new ActionSound { animStateName = ZombieAnimator.Dying, sound = ZombieSounds.Fall });
         return voice;
     }
 
@@ -130,7 +130,7 @@ public static class ZombieTemplates
         var agentObject = root.Engine.CreateObject("Agent", root.Transform);
         agentObject.AddComponent(new NavAgent
         {
-            Speed = kind.Runs ? ZombieClips.LurchSpeed : kind.Crawls ? ZombieClips.CrawlSpeed : ZombieClips.ShambleSpeed,
+            Speed = kind.Runs ? ZombieClips.RunSpeed : kind.Crawls ? ZombieClips.CrawlSpeed : ZombieClips.WalkSpeed,
             StoppingDistance = StoppingDistance,
         });
         var obstacleObject = root.Engine.CreateObject("Obstacle", root.Transform);
