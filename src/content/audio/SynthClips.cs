@@ -16,7 +16,7 @@ public static class SynthClips
         {
             float t = i / (float)Rate;
             s[i] = 0.18f * MathF.Sin(2f * MathF.PI * 100f * t) + 0.07f * MathF.Sin(2f * MathF.PI * 200f * t)
-                + 0.03f * MathF.Sin(2f * MathF.PI * 300f * t) + 0.02f * MathF.Sign(MathF.Sin(2f * MathF.PI * 100f * t));
+                + 0.03f * MathF.Sin(2f * MathF.PI * 300f * t) + 0.02f * MathF.Tanh(8f * MathF.Sin(2f * MathF.PI * 100f * t)); // a soft square: buzz without steps
         }
         return new AudioClip("lamp-hum", Synth.Normalise(s), Rate);
     }
