@@ -89,6 +89,7 @@ public static class LevelRoot
         o.AddComponent<CharacterAudioManager>();
         var steps = o.AddComponent(new AudioSource { Volume = 0.2f, MaxDistance = 15f });
         o.AddComponent(new FootStep { foots = [Step.Value, Step.Value], audio = steps });
+        FootstepClips.Fill(o.AddComponent(new FootstepSurfaces { groundLayers = new LayerMask(LevelLayers.CameraBlockers) }));
         o.AddComponent(new IkHandler { mainHandIK = rig.MainHandIK, aimPivot = rig.AimPivot });
         o.AddComponent<RagdollHandler>();
         o.AddComponent<HealthHandler>();

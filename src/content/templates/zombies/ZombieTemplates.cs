@@ -78,6 +78,7 @@ public static class ZombieTemplates
         root.AddComponent(new AudioSource { Priority = 96, MinDistance = 2f, MaxDistance = 30f });
         root.AddComponent<CharacterAudioManager>();
         root.AddComponent(Voice(kind));
+        root.AddComponent(new VoicePitch { basePitch = root.Engine.Random.Range(0.88f, 1.1f) });
         AddAgent(root, kind);
         AddSense(root, kind.SenseRadius);
         string loop = args.Text("loop", "");
