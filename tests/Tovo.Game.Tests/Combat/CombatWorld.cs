@@ -28,18 +28,20 @@ public sealed class CombatWorld : IDisposable
 
     public CombatWorld(Action<CombatWorld, Scene>? build = null, Action<ItemManager>? configureManager = null, Inventory? saved = null)
     {
+        GameManager? game = null;
         World = new SpineWorld();
         Script = ScriptedInputDevice.Attach(Engine);
         World.AddScene("Range", scene =>
         {
             BuildTrooper(scene, configureManager, saved);
+            game!.Player = Trooper.Object;
             BuildCamera(scene);
             BuildTarget(scene);
             build?.Invoke(this, scene);
         }, configureRoot: root =>
         {
             root.GetComponent<DatabaseManager>()!.assetsContainer!.items.AddRange(CombatItems.All());
-            var game = root.GetComponent<GameManager>()!;
+            game = root.GetComponent<GameManager>()!;
             game.hitLayers = LayerMask.Of(0, BodyPartLayer);
             game.shootableTags.AddRange([BodyPartTag, WallTag]);
             game.bodyPartTag = BodyPartTag;
