@@ -63,7 +63,7 @@ internal static class InventoryLayout
         ui.backInvetory = ScreenStyle.Button(box, "Back", "Back", Anchors.BottomRight, new Vector2(-36, -28), new Vector2(200, 56));
         var hint = UiFactory.CreateLabel(box, "Hint", "Select an item to see what it is.   Esc  Back", Anchors.BottomLeft, new Vector2(36, -40), new Vector2(600, 30), 18f, TextAlign.MiddleLeft);
         hint.Color = ScreenStyle.TextDim;
-        screen.AddComponent<CancelClicks>().button = ui.backInvetory;
+        BackOnCancel(ui.backInvetory, ui.equip_usage, ui.inspect, ui.drop, ui.backInvetory);
         screen.SetActive(false);
     }
 
@@ -109,8 +109,15 @@ internal static class InventoryLayout
         ui.pickupWeightText.Object.SetActive(false);
         var title = UiFactory.CreateLabel(screen, "Title", "INSPECT", Anchors.Top, new Vector2(0, 30), new Vector2(600, 40), 30f, TextAlign.MiddleCenter);
         title.Color = ScreenStyle.TextDim;
-        screen.AddComponent<CancelClicks>().button = ui.backInpector;
+        BackOnCancel(ui.backInpector, ui.backInpector, ui.getItem);
         screen.SetActive(false);
+    }
+
+    // "Cancel" goes to the selected widget itself, so each one carries the way back.
+    private static void BackOnCancel(Button back, params Button[] widgets)
+    {
+        foreach (var widget in widgets)
+            widget.Object.AddComponent<CancelClicks>().button = back;
     }
 
     /// <summary>A rig far below the level: a camera 0.8 m out looking at the centre, a light beside it, both turning with the rig.</summary>

@@ -3,7 +3,7 @@ using Tovo.Platform.UI;
 
 namespace Tovo;
 
-/// <summary>"Cancel" (Escape, the pad's back button) on any selected widget below this object clicks a back button.</summary>
+/// <summary>"Cancel" (Escape, the pad's back button) on this selected widget clicks a back button.</summary>
 public class CancelClicks : Behaviour, ICancelReceiver
 {
     public Button? button;

@@ -5,7 +5,7 @@ using Tovo.Platform.UI;
 namespace Tovo;
 
 /// <summary>One slot of the inventory screen: the item's icon, its amount and the equipped marker. Selecting it selects its item.</summary>
-public class ItemUI : Behaviour, ISelectReceiver
+public class ItemUI : Behaviour, ISelectReceiver, ICancelReceiver
 {
     public Label? amount;
     public Image? icon;
@@ -47,4 +47,11 @@ public class ItemUI : Behaviour, ISelectReceiver
     public void WidgetSelected() => iManagerUI?.SetCurItem(this);
 
     public void WidgetDeselected() { }
+
+    /// <summary>"Cancel" on a slot closes the list, as its back button does.</summary>
+    public void Cancelled()
+    {
+        if (iManagerUI is not null && iManagerUI.IsOpen)
+            iManagerUI.InvenrotyBack();
+    }
 }
