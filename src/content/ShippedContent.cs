@@ -41,6 +41,7 @@ public sealed class ShippedContent
             return loaded;
         loaded = Load(DataFolder, engine.Log);
         engine.Services.Set(loaded);
+        Audio.CombatSounds.Register(engine);
         return loaded;
     }
 
