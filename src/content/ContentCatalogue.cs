@@ -1,4 +1,5 @@
 using Tovo.Content.Scenes.Animation;
+using Tovo.Content.Scenes.Combat;
 using Tovo.Content.Scenes.Menu;
 using Tovo.Content.Scenes.Ragdoll;
 using Tovo.Content.Scenes.Sandbox;
@@ -29,6 +30,7 @@ public static class ContentCatalogue
         AnimationShowcase.Register(catalogue);
         ScreenGallery.Register(catalogue);
         RagdollShowcase.Register(catalogue);
+        CombatRange.Register(catalogue);
     }
 
     /// <summary>The scene a plain start opens: the first of the catalogue, or null when it is empty.</summary>

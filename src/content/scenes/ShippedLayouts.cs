@@ -1,3 +1,4 @@
+using Tovo.Content.Scenes.Combat;
 using Tovo.Content.Scenes.Sandbox;
 using Tovo.Platform.Content;
 
@@ -6,5 +7,5 @@ namespace Tovo.Content.Scenes;
 /// <summary>Every placement table the shipped scenes build from, for the content lint.</summary>
 public static class ShippedLayouts
 {
-    public static IReadOnlyList<PlacementTable> All { get; } = [SandboxLayout.Street, SandboxLayout.Stress];
+    public static IReadOnlyList<PlacementTable> All { get; } = [SandboxLayout.Street, SandboxLayout.Stress, RangeLayout.Street];
 }

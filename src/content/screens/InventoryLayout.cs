@@ -21,6 +21,7 @@ internal static class InventoryLayout
     {
         var canvas = ScreenStyle.Canvas(parent, parent.Engine, "Inventory Canvas", sortOrder: 15);
         var ui = canvas.Object.AddComponent<ItemManagerUI>();
+        canvas.Object.AddComponent<ItemIconBaker>();
         ui.pauseInInvetory = true;
         ui.itemUItemplate = SlotTemplate;
         List(canvas.Object, ui);

@@ -98,6 +98,15 @@ public partial class ItemManagerUI : Behaviour
             invetoryOptions.SetActive(curItem is not null);
     }
 
+    /// <summary>Opens the list as the "OpenInventory" button does (for scripted runs); only from the closed state.</summary>
+    public void Open()
+    {
+        if (isOpen || inItemGetPanel)
+            return;
+        isOpen = true;
+        OpenInventory();
+    }
+
     public void OpenInventory()
     {
         SetBlur(true);
