@@ -36,7 +36,7 @@ internal static class InventoryLayout
         var screen = ScreenStyle.Screen(canvas, "Inventory Panel", new UiColor(0.02f, 0.02f, 0.03f, 0.6f), blur: 0.8f);
         ui.itemManagerPanel = screen;
         var box = ScreenStyle.Box(screen, "Box", Anchors.Center, Vector2.Zero, new Vector2(1080, 600)).Object;
-        ScreenStyle.Title(box, "INVENTORY", new Vector2(-250, 26), 500f, align: TextAlign.MiddleLeft);
+        ScreenStyle.Title(box, "INVENTORY", new Vector2(0, 26), 600f);
 
         var grid = UiFactory.CreateScrollList(box, "Slots", Anchors.TopLeft, new Vector2(36, 110), new Vector2(560, 420));
         grid.Object.GetComponent<Panel>()!.Color = new UiColor(0f, 0f, 0f, 0.25f);
@@ -128,16 +128,16 @@ internal static class InventoryLayout
         rig.Transform.Position = PreviewPlace;
         var cam = parent.Engine.CreateObject("Preview Camera", rig.Transform);
         cam.Tag = RenderWorld.MainCameraTag;
-        cam.Transform.LocalPosition = new Vector3(0f, 0.12f, -0.8f);
-        cam.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.15f);
+        cam.Transform.LocalPosition = new Vector3(0f, 0.1f, -0.9f);
+        cam.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.11f);
         // Higher than the world's camera: while the rig is active the screen shows the item.
         cam.AddComponent(new Camera { FieldOfView = 40f, NearClip = 0.05f, FarClip = 6f, Depth = 50f });
         var key = parent.Engine.CreateObject("Preview Light", rig.Transform);
         key.Transform.LocalPosition = new Vector3(0.5f, 0.6f, -0.7f);
-        key.AddComponent(new Light { Type = LightType.Point, Color = new Color(1f, 0.95f, 0.88f), Intensity = 3f, Range = 4f, RenderMode = LightRenderMode.Important });
+        key.AddComponent(new Light { Type = LightType.Point, Color = new Color(1f, 0.95f, 0.88f), Intensity = 14f, Range = 4f, RenderMode = LightRenderMode.Important });
         var rim = parent.Engine.CreateObject("Preview Rim", rig.Transform);
         rim.Transform.LocalPosition = new Vector3(-0.6f, 0.2f, 0.6f);
-        rim.AddComponent(new Light { Type = LightType.Point, Color = new Color(0.5f, 0.6f, 0.9f), Intensity = 1.5f, Range = 3f, RenderMode = LightRenderMode.Important });
+        rim.AddComponent(new Light { Type = LightType.Point, Color = new Color(0.5f, 0.6f, 0.9f), Intensity = 6f, Range = 3f, RenderMode = LightRenderMode.Important });
         var backdrop = SceneParts.Box(rig.Scene, "Backdrop", new Vector3(0f, 0f, 2.5f), new Vector3(8f, 8f, 0.1f),
             new Material("preview-backdrop", new Color(0.05f, 0.05f, 0.06f)), rig.Transform);
         backdrop.GetComponent<MeshRenderer>()!.CastShadows = false;

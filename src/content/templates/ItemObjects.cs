@@ -15,7 +15,7 @@ namespace Tovo.Content.Templates;
 internal static class ItemObjects
 {
     public const string ItemTag = "Item";
-    private const float PreviewSize = 0.42f;
+    private const float PreviewSize = 0.3f;
 
     /// <summary>Registers the model and its inspection twin; <paramref name="working"/> adds what only the model in the hand or the world needs.</summary>
     public static void Register(TemplateCatalogue catalogue, string kind, string name, float mass, Action<SceneObject> build, Action<SceneObject>? working = null)
@@ -48,6 +48,8 @@ internal static class ItemObjects
         rb.Mass = mass;
         rb.IsKinematic = true;
         rb.Drag = 0.05f;
+        // Things lying about stay where they land rather than skating down the street.
+        rb.Friction = 0.9f;
         rb.AngularDrag = 0.5f;
         rb.ContinuousCollision = true;
         var collider = root.AddComponent(new BoxCollider

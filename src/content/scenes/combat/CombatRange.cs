@@ -62,10 +62,10 @@ public static class CombatRange
         camera.AddComponent<RangeCamera>().Target = survivor;
         survivor.Camera = camera.Transform;
 
-        var first = Zombie(scene, "Walker", new Vector3(0.3f, 0f, 9f), 180f);
+        var first = Zombie(scene, "Walker", new Vector3(1.2f, 0f, 10.5f), 200f);
         var melee = Zombie(scene, "Close One", new Vector3(-2.6f, 0f, 2.3f), 120f);
-        Zombie(scene, "Group A", new Vector3(2.2f, 0f, 13f), 200f);
-        var group = Zombie(scene, "Group B", new Vector3(3f, 0f, 14.2f), 170f);
+        Zombie(scene, "Group A", new Vector3(1.4f, 0f, 6.8f), 200f);
+        var group = Zombie(scene, "Group B", new Vector3(2.3f, 0f, 7.8f), 170f);
         var door = Door(scene, content.Templates.Find(Templates.Items.ItemModels.ChargeName));
 
         var pistol = engine.Instantiate(content.Templates.Find("Pistol")!, scene, new Vector3(0.5f, 0.05f, 1.2f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.2f));

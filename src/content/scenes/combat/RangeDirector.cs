@@ -88,6 +88,7 @@ internal sealed class RangeDirector : Behaviour
                 break;
             case "door":
                 s.TriggerHeld = false;
+                s.Transform.Position = new Vector3(-2.2f, 0f, 16.4f); // walked up to the barricade
                 Face(Door?.Transform);
                 break;
             case "put c4":

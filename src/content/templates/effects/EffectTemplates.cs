@@ -57,7 +57,7 @@ internal static class EffectTemplates
         {
             MaxParticles = 80, Burst = 30, Rate = 20f, Duration = 2.5f, LifetimeMin = 2f, LifetimeMax = 3.5f,
             SpeedMin = 0.6f, SpeedMax = 2.2f, ConeAngle = 70f, StartSize = 1.1f, EndSize = 3.2f,
-            StartColor = new Color(0.2f, 0.19f, 0.18f, 0.75f), EndColor = new Color(0.1f, 0.1f, 0.1f, 0f),
+            StartColor = new Color(0.3f, 0.28f, 0.26f, 0.35f), EndColor = new Color(0.12f, 0.12f, 0.12f, 0f),
         }) { PlayOnEnable = true });
         var debris = Child(root, "Debris", new Vector3(0f, 0.3f, 0f));
         Upward(debris);

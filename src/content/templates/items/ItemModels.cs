@@ -80,7 +80,7 @@ internal static class ItemModels
 
         var ball = Mesh.Sphere(0.035f, 6, 10);
         var lever = Mesh.Box(new Vector3(0.012f, 0.06f, 0.006f));
-        ItemObjects.Register(catalogue, Kind, "Grenade", 0.45f, r =>
+        ItemObjects.Register(catalogue, Kind, "Grenade", 0.9f, r =>
         {
             Part(r, "Body", ball, olive, new Vector3(0f, 0.035f, 0f));
             Part(r, "Lever", lever, steel, new Vector3(0.03f, 0.06f, 0f));

@@ -65,6 +65,12 @@ public partial class ItemManager
             }
             hand.SetPhysicsActive(true);
             body = hand.Rb;
+            // The body followed the hand kinematically; it leaves at rest, whatever the arm was doing.
+            if (body.IsAlive())
+            {
+                body.Velocity = Vector3.Zero;
+                body.AngularVelocity = Vector3.Zero;
+            }
         }
         else if (item.ItemAsset?.model is { } model)
         {
