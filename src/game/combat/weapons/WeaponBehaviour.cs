@@ -36,6 +36,9 @@ public partial class WeaponBehaviour : ItemBehaviour
     private readonly RaycastHit[] hits = new RaycastHit[32];
     private AudioClip? fireClip, reloadClip;
     private int shownAmount = -1, shownCapacity = -1;
+    // PERF: each "n/capacity" text is made once and shared (texts never change), so a burst allocates none.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, string?[]> ammoTexts = new();
+    private const int CachedTextsUpTo = 1000;
 
     public int CurAmout => curAmout;
     public bool CanShoot => canShoot;
@@ -153,6 +156,14 @@ public partial class WeaponBehaviour : ItemBehaviour
             return;
         shownAmount = curAmout;
         shownCapacity = weapon!.maxAmount;
-        ui.SetAmmuText(curAmout + "/" + shownCapacity);
+        ui.SetAmmuText(AmmoText(curAmout, shownCapacity));
+    }
+
+    private string AmmoText(int rounds, int capacity)
+    {
+        if (rounds < 0 || rounds > capacity || capacity > CachedTextsUpTo)
+            return rounds + "/" + capacity;
+        var texts = ammoTexts.GetOrAdd(capacity, static c => new string?[c + 1]);
+        return texts[rounds] ??= rounds + "/" + capacity;
     }
 }
