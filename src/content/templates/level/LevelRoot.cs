@@ -55,6 +55,7 @@ public static class LevelRoot
         player.cam = cameraRig;
 
         var screens = GameScreens.Build(root, game, firstStartPanel);
+        player.itemManagerUI = screens.Inventory;
         var touchCanvas = ScreenStyle.Canvas(root, engine, "Touch Canvas", sortOrder: 5);
         var touch = TouchControlsLayout.CreateDefault(touchCanvas.Object);
         return new LevelRootInstance
@@ -93,6 +94,10 @@ public static class LevelRoot
         o.AddComponent(new IkHandler { mainHandIK = rig.MainHandIK, aimPivot = rig.AimPivot });
         o.AddComponent<RagdollHandler>();
         o.AddComponent<HealthHandler>();
+        var items = o.AddComponent<ItemManager>();
+        var drop = root.Engine.CreateObject("Drop", o.Transform);
+        drop.Transform.LocalPosition = new Vector3(0f, 1f, 0.7f);
+        items.dropTranform = drop.Transform;
         return (player, rig);
     }
 
