@@ -1,5 +1,6 @@
 using Tovo.Content.Scenes.Animation;
 using Tovo.Content.Scenes.DayCycle;
+using Tovo.Content.Scenes.Look;
 using Tovo.Content.Scenes.Characters;
 using Tovo.Content.Scenes.Menu;
 using Tovo.Content.Scenes.Ragdoll;
@@ -38,6 +39,7 @@ public static class ContentCatalogue
         CharactersScene.Register(catalogue);
         Scenes.Zombies.ZombieYard.Register(catalogue);
         WorldObjectsScene.Register(catalogue);
+        NightStreetLook.Register(catalogue);
     }
 
     /// <summary>The scene a plain start opens: the first of the catalogue, or null when it is empty.</summary>
