@@ -1,5 +1,6 @@
 using Tovo.Content.Scenes.Animation;
 using Tovo.Content.Scenes.DayCycle;
+using Tovo.Content.Scenes.Look;
 using Tovo.Content.Scenes.Characters;
 using Tovo.Content.Scenes.Combat;
 using Tovo.Content.Scenes.Menu;
@@ -40,6 +41,7 @@ public static class ContentCatalogue
         Scenes.Zombies.ZombieYard.Register(catalogue);
         WorldObjectsScene.Register(catalogue);
         CombatRange.Register(catalogue);
+        NightStreetLook.Register(catalogue);
     }
 
     /// <summary>The scene a plain start opens: the first of the catalogue, or null when it is empty.</summary>
