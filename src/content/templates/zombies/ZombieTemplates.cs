@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tovo.Content.Audio;
 using Tovo.Content.Templates.Characters;
+using Tovo.Content.Templates.Level;
 using Tovo.Platform.Animation;
 using Tovo.Platform.Audio;
 using Tovo.Platform.Content;
@@ -21,12 +22,12 @@ namespace Tovo.Content.Templates.Zombies;
 public static class ZombieTemplates
 {
     public const string Kind = "zombies";
-    /// <summary>Layer of the zombies' limbs (their hit volumes, and their ragdoll).</summary>
-    public const int LimbLayer = 8;
+    /// <summary>Layer of the zombies' limbs (their hit volumes, and their ragdoll): the level's body-part layer, which weapons hit.</summary>
+    public const int LimbLayer = LevelLayers.BodyPart;
     /// <summary>Layer of the sense volumes: they meet neither each other nor the limbs, so a crowd costs no more than its zombies.</summary>
-    public const int SenseLayer = 9;
-    /// <summary>Layer of the zombie's root (its capsule), which the sense volumes do not meet either.</summary>
-    public const int BodyLayer = 10;
+    public const int SenseLayer = 11;
+    /// <summary>Layer of the zombie's root (its capsule), the level's character layer, which the sense volumes do not meet either.</summary>
+    public const int BodyLayer = LevelLayers.Character;
     /// <summary>Tag of the limbs' hit volumes.</summary>
     public const string LimbTag = "Shootable";
     /// <summary>Agent stopping distance: inside the 0.5 units at which a lost trail ends, so the chase can end.</summary>
@@ -71,7 +72,8 @@ public static class ZombieTemplates
             listen = args.Flag("listen", kind.Listens),
             distanceToListen = args.Number("hearing", kind.HearingRange),
             distanceToAttack = AttackRange,
-            playerView = new LayerMask(Physics.DefaultRayLayers),
+            // Limbs are left out: the ray must reach the player's capsule (tagged), not its untagged head.
+            playerView = new LayerMask(Physics.DefaultRayLayers & ~(1 << LimbLayer)),
         });
         root.AddComponent(new HealthHandler { isZombie = true, health = kind.Health, shield = kind.Shield, transitionToHit = 0.15f });
         root.AddComponent<RagdollHandler>();
