@@ -58,6 +58,12 @@ internal static class ItemObjects
             Size = Vector3.Max(bounds.Size, new Vector3(0.02f)),
             IsTrigger = true,
         });
+        // A free item's box is solid, and solid contacts raise no trigger calls: the player finds it
+        // through this wider trigger, kept off the ray layers so it never stops a shot or a blast.
+        var reach = root.Scene.CreateObject("Pickup Reach", root.Transform);
+        reach.Tag = ItemTag;
+        reach.Layer = Physics.IgnoreRaysLayer;
+        reach.AddComponent(new BoxCollider { Center = bounds.Center, Size = Vector3.Max(bounds.Size + new Vector3(0.3f), new Vector3(0.6f)), IsTrigger = true });
         var instance = root.AddComponent<ItemIntance>();
         instance.rb = rb;
         instance.objCl = collider;

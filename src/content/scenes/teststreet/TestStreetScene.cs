@@ -51,6 +51,7 @@ public static class TestStreetScene
         catalogue.Add(Name + " Corner", "Scenes/TestStreetCorner.scene", scene => Build(scene, new Vector3(2.4f, 0f, 6.7f), static (d, f) => d.MoveMouse(new Vector2(450f, 0f), f + 2)));
         catalogue.Add(Name + " Grab", "Scenes/TestStreetGrab.scene", scene => Build(scene, new Vector3(0f, 0f, 20.4f), static (d, f) => d.Hold(Key.W, f + 5, 20)));
         catalogue.Add(Name + " Zombie", "Scenes/TestStreetZombie.scene", scene => TestStreetZombieScript.Build(scene));
+        TestStreetCombat.Register(catalogue);
     }
 
     public static TestStreetInstance Build(Scene scene) => Build(scene, Start, null);

@@ -26,6 +26,7 @@ public static class LevelRoot
     public const string TemplateName = "LevelRoot";
     public const string DoorTag = "Door";
     public const string PlayerTag = "Player";
+    public const string ShootableTag = "Shootable";
 
     /// <summary>Camera rest offset from the pivot: over the right shoulder, behind.</summary>
     public static readonly Vector3 CameraRest = new(0.55f, 0.1f, -2.4f);
@@ -48,6 +49,10 @@ public static class LevelRoot
         game.menuLevel = MenuScene.Name;
         game.hitLayers = new LayerMask(Physics.DefaultRayLayers & ~(1 << LevelLayers.Player));
         game.bodyPartLayer = LayerMask.Of(LevelLayers.BodyPart);
+        // Without tags no shot, blow or blast lands: limbs and unlocked doors are "Shootable", a locked
+        // door keeps "Interactable" and still breaks in a blast.
+        game.shootableTags.AddRange([ShootableTag, Interactable.InteractableTag]);
+        game.bodyPartTag = ShootableTag;
 
         var (player, rig) = BuildPlayer(root);
         game.Player = player.Object;
