@@ -39,6 +39,7 @@ public static class ContentCatalogue
         TestStreetScene.Register(catalogue);
         CharactersScene.Register(catalogue);
         Scenes.Zombies.ZombieYard.Register(catalogue);
+        Scenes.Access.CaptionBehindScene.Register(catalogue);
         WorldObjectsScene.Register(catalogue);
         CombatRange.Register(catalogue);
         NightStreetLook.Register(catalogue);

@@ -16,6 +16,9 @@ internal static class InventoryLayout
 {
     public static readonly Vector3 PreviewPlace = new(0f, -300f, 0f);
     private const float SlotSize = 96f;
+    private const float EquippedBadgeSize = 26f;
+    /// <summary>The letter on the equipped slot's badge.</summary>
+    public const string EquippedBadgeText = "E";
 
     public static ItemManagerUI Build(SceneObject parent)
     {
@@ -144,7 +147,7 @@ internal static class InventoryLayout
         return rig.AddComponent<CamItem>();
     }
 
-    /// <summary>A slot: a selectable tile with the item's icon, its amount in the corner and a red bar when equipped.</summary>
+    /// <summary>A slot: a selectable tile with the item's icon, its amount in the corner and an "E" badge in the top corner when equipped.</summary>
     public static readonly ObjectTemplate SlotTemplate = new("Inventory Slot", root =>
     {
         WidgetRect.Of(root).Place(Anchors.TopLeft, Vector2.Zero, new Vector2(SlotSize, SlotSize));
@@ -159,9 +162,13 @@ internal static class InventoryLayout
         var amount = UiFactory.CreateLabel(root, "Amount", "", Anchors.BottomRight, new Vector2(-6, -2), new Vector2(60, 24), 18f, TextAlign.MiddleRight);
         WidgetRect.Of(amount.Object).Pivot = Anchors.BottomRight;
         amount.Color = ScreenStyle.Text;
-        var marker = UiFactory.CreateImage(root, "Equipped", null, Anchors.Top, new Vector2(0, 4), new Vector2(SlotSize - 16, 5));
+        // A lettered badge, not a colour alone: the equipped slot reads the same to every eye.
+        var marker = UiFactory.CreateImage(root, "Equipped", null, Anchors.TopLeft, new Vector2(5, 5), new Vector2(EquippedBadgeSize, EquippedBadgeSize));
         marker.Color = ScreenStyle.Accent;
         marker.TakesPointer = false;
+        var letter = UiFactory.CreateLabel(marker.Object, "Letter", EquippedBadgeText, Anchors.Center, Vector2.Zero,
+            new Vector2(EquippedBadgeSize, EquippedBadgeSize), 20f, TextAlign.MiddleCenter);
+        letter.Color = ScreenStyle.Text;
         marker.Object.SetActive(false);
         var slot = root.AddComponent<ItemUI>();
         slot.icon = icon;

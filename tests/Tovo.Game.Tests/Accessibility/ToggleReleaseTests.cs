@@ -13,6 +13,7 @@ public sealed class ToggleReleaseTests
     [InlineData("death")]
     [InlineData("level change")]
     [InlineData("back to the menu")]
+    [InlineData("inventory")]
     public void A_toggled_aim_ends_on(string cause)
     {
         using var w = new ScreensWorld().StartLevel();
@@ -29,6 +30,7 @@ public sealed class ToggleReleaseTests
             case "death": game.Dead(); break;
             case "level change": game.LoadLevel(MenuScene.StartLevel, null); break;
             case "back to the menu": game.GoToMenu(); break;
+            case "inventory": w.Screens.Inventory.Open(); break;
         }
         w.Frames(2);
         Assert.False(w.Input.Held(InputNames.Aim));

@@ -15,7 +15,7 @@ namespace Tovo.Content.Templates.Zombies;
 /// The three zombies: "Walker" shambles after the player, "Runner" lurches at a run and hears shots
 /// farther, "Crawler" pulls itself along the ground. Each is a whole character: rig and limbs (each limb
 /// a <see cref="BodyPart"/> of its kind), the root's body and capsule, the controller, health with the
-/// zombie crawl, ragdoll, voice, a sense sphere, a navigation agent and an obstacle.
+/// zombie crawl, ragdoll, voice, a sense sphere, a navigation agent and an obstacle, and a caption cue that says when it has noticed the player.
 /// Parameters: "loop" names a <see cref="WaypointLoopAsset"/> to patrol (none: guard where it stands),
 /// "listen" and "hearing" override the kind's hearing.
 /// </summary>
@@ -78,6 +78,7 @@ public static class ZombieTemplates
         root.AddComponent(new HealthHandler { isZombie = true, health = kind.Health, shield = kind.Shield, transitionToHit = 0.15f });
         root.AddComponent<RagdollHandler>();
         root.AddComponent(new AudioSource { Priority = 96, MinDistance = 2f, MaxDistance = 30f });
+        root.AddComponent<ZombieCaptionCue>();
         root.AddComponent<CharacterAudioManager>();
         root.AddComponent(Voice(kind));
         root.AddComponent(new VoicePitch { basePitch = root.Engine.Random.Range(0.88f, 1.1f) });

@@ -10,4 +10,7 @@ namespace Tovo;
 public class CaptionCue : Behaviour
 {
     public bool noticedPlayer;
+
+    /// <summary>Brings <see cref="noticedPlayer"/> up to date; the caption feed calls it as a sound starts, whatever the tick order.</summary>
+    public virtual void Refresh() { }
 }

@@ -69,6 +69,7 @@ public class CaptionFeed : Behaviour
             if (!on || v.Reach < minReach || table.For(v.Clip.Name) is not { } caption)
                 continue;
             var cue = v.Source is { } s ? s.Object.GetComponent<CaptionCue>() : null;
+            cue?.Refresh();
             string text = cue is { noticedPlayer: true } && caption.noticedText.Length > 0 ? caption.noticedText : caption.text;
             log.Report(text, v.IsSpatial ? v.Origin : null, now, v.IsSpatial ? v.Source?.Transform : null, i, v.Generation);
         }

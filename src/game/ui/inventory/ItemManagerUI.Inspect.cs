@@ -1,3 +1,4 @@
+using Tovo.Platform.Input;
 using Tovo.Platform.Objects;
 
 namespace Tovo;
@@ -65,6 +66,7 @@ public partial class ItemManagerUI
             return;
         itemToGet = i;
         inItemGetPanel = true;
+        GameInput.Install(Engine).ReleaseToggles();
         Inspect();
     }
 

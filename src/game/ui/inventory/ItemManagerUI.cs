@@ -109,6 +109,8 @@ public partial class ItemManagerUI : Behaviour, IAddItemPanel
 
     public void OpenInventory()
     {
+        // A toggled aim or run does not wait under the screen for the player's return.
+        GameInput.Install(Engine).ReleaseToggles();
         SetBlur(true);
         Show(itemManagerPanel, true);
         Show(inpectorPanel, false);
