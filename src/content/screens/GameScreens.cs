@@ -7,7 +7,7 @@ namespace Tovo.Content.Screens;
 
 /// <summary>
 /// Every in-game screen under one object, wired to the game manager: HUD, text display,
-/// confirmation box, pause menu, first-start panel, end screen, death screen and loading screen.
+/// conversation panel, confirmation box, pause menu, first-start panel, end screen, death screen and loading screen.
 /// A level root calls <see cref="Build"/> once; the result lists the pieces for scene code.
 /// </summary>
 public sealed class GameScreens
@@ -26,6 +26,8 @@ public sealed class GameScreens
     public required SceneObject Loading { get; init; }
     public required CaptionFeed Captions { get; init; }
     public required SubtitleLine Subtitles { get; init; }
+    /// <summary>The conversation panel; the level root hands it to the player's conversation handler.</summary>
+    public required ConversationPanel Conversation { get; init; }
 
     /// <summary>Builds the screens under <paramref name="parent"/>; with a game manager, fills its loading panel, death screen and hidden-on-death list.</summary>
     public static GameScreens Build(SceneObject parent, GameManager? game = null, bool firstStartPanel = true, AudioClip? endMusic = null)
@@ -50,6 +52,7 @@ public sealed class GameScreens
             Loading = FlowLayouts.Loading(root),
             Captions = captions,
             Subtitles = subtitles,
+            Conversation = ConversationLayout.Build(root),
         };
         if (!firstStartPanel)
             screens.FirstStart.Enabled = false;
