@@ -29,7 +29,7 @@ public partial class CharacterInteractionHandler
                 label = action[i].name;
             }
             Show(button.Object, label is not null);
-            if (label is not null && button.Object.GetComponentInChildren<Label>() is { } text)
+            if (label is not null && button.Object.GetComponentInChildren<Label>(includeInactive: true) is { } text)
                 text.Text = label;
         }
     }

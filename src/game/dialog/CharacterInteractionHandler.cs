@@ -183,6 +183,9 @@ public partial class CharacterInteractionHandler : CharacterCall
         repTopic = null;
         curDialog = null;
         leftOnFrame = Engine.Time.FrameCount;
+        if (lockedCam && tpc is not null)
+            tpc.LockCam = false;
+        lockedCam = false;
         Show(dialogPanel, false);
         Show(choicesPanel, false);
     }

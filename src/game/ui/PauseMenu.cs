@@ -36,8 +36,10 @@ public class PauseMenu : Behaviour
     protected override void OnTick()
     {
         var input = GameInput.Install(Engine);
-        bool pressed = (pauseKey != Key.None && input.KeyWentDown(pauseKey) && !ConversationTakes(pauseKey))
+        bool pressed = (pauseKey != Key.None && input.KeyWentDown(pauseKey))
             || (pauseInput.Length > 0 && input.Bindings.IndexOfButton(pauseInput) >= 0 && input.WentDown(pauseInput));
+        if (pressed && input.KeyWentDown(Key.Escape) && ConversationHoldsEscape())
+            pressed = false;
         // Only from full speed: another screen holding the time scale keeps the key dead.
         if (pressed && Engine.Time.TimeScale == 1f)
             Pause();
@@ -73,8 +75,8 @@ public class PauseMenu : Behaviour
     public void GoToMenu() => GameManager.Instance?.GoToMenu();
 
     // An open conversation ends on Escape; the same press must not pause the game as well.
-    private static bool ConversationTakes(Key key)
-        => key == Key.Escape && GameManager.Instance?.Player?.GetComponent<CharacterInteractionHandler>() is { HoldsEscape: true };
+    private static bool ConversationHoldsEscape()
+        => GameManager.Instance?.Player?.GetComponent<CharacterInteractionHandler>() is { HoldsEscape: true };
 
     private static void SetShown(SceneObject obj, bool shown)
     {
