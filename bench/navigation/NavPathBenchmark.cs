@@ -48,19 +48,21 @@ public class NavPathBenchmark : IBenchmark
             q++;
         });
 
-        int complete = 0, expanded = 0, corners = 0;
+        int complete = 0, expanded = 0, corners = 0, coarse = 0;
         double length = 0;
         for (int i = 0; i < 200; i++)
         {
             if (nav.FindPath(from[i], to[i], path) == NavPathStatus.Complete)
                 complete++;
             expanded += nav.LastSearchExpanded;
+            coarse += nav.LastCoarseExpanded;
             corners += path.Count;
             length += path.Length;
         }
         report.Figure("query.any.length", length / 200.0, "units");
         report.Figure("query.any.complete", complete / 2.0, "%");
         report.Figure("query.any.expanded", expanded / 200.0, "nodes/query");
+        report.Figure("query.any.coarse", coarse / 200.0, "regions/query");
         report.Figure("query.any.corners", corners / 200.0, "corners/query");
         expanded = 0;
         for (int i = 0; i < 200; i++)
@@ -69,6 +71,17 @@ public class NavPathBenchmark : IBenchmark
             expanded += nav.LastSearchExpanded;
         }
         report.Figure("query.within-30.expanded", expanded / 200.0, "nodes/query");
+
+        // Each query timed alone: a chase (about 30 units) and across a street block (about 300).
+        Distribution(report, nav, path, from, near, "query.30");
+        var far = new Vector3[from.Length];
+        for (int i = 0; i < far.Length; i++)
+        {
+            var dir = Vector3.Normalize(new Vector3(size / 2f, 0f, size / 2f) - from[i]);
+            var p = from[i] + dir * MathF.Min(300f, size * 0.6f);
+            far[i] = nav.TryFindWalkablePoint(p, 8f, out var onMesh) ? onMesh : to[i];
+        }
+        Distribution(report, nav, path, from, far, "query.300");
 
         // Destinations nobody can reach (on roofs): the closest reachable point, without combing the town.
         q = 0;
@@ -82,6 +95,25 @@ public class NavPathBenchmark : IBenchmark
         // Across the whole area, corner to corner.
         report.Measure("query.across", warmup: 2, iterations: 10, () =>
             nav.FindPath(new Vector3(2.6f, 0.15f, 3f), new Vector3(size - 3f, 0.15f, size - 3f), path));
+    }
+
+    private static void Distribution(BenchReport report, NavigationSystem nav, NavRoute path, Vector3[] from, Vector3[] to, string name)
+    {
+        var ms = new double[from.Length];
+        var watch = new System.Diagnostics.Stopwatch();
+        double length = 0;
+        for (int i = 0; i < from.Length; i++)
+        {
+            watch.Restart();
+            nav.FindPath(from[i], to[i], path);
+            watch.Stop();
+            ms[i] = watch.Elapsed.TotalMilliseconds;
+            length += path.Length;
+        }
+        Array.Sort(ms);
+        report.Figure($"{name}.length", length / from.Length, "units");
+        report.Figure($"{name}.median", ms[ms.Length / 2], "ms");
+        report.Figure($"{name}.worst", ms[^1], "ms");
     }
 }
 

@@ -1,9 +1,11 @@
 using Tovo.Content.Scenes.Animation;
 using Tovo.Content.Scenes.DayCycle;
+using Tovo.Content.Scenes.Characters;
 using Tovo.Content.Scenes.Menu;
 using Tovo.Content.Scenes.Ragdoll;
 using Tovo.Content.Scenes.Sandbox;
 using Tovo.Content.Scenes.TestStreet;
+using Tovo.Content.Scenes.WorldObjects;
 using Tovo.Content.Screens;
 using Tovo.Platform;
 using Tovo.Platform.Scenes;
@@ -33,6 +35,9 @@ public static class ContentCatalogue
         ScreenGallery.Register(catalogue);
         RagdollShowcase.Register(catalogue);
         TestStreetScene.Register(catalogue);
+        CharactersScene.Register(catalogue);
+        Scenes.Zombies.ZombieYard.Register(catalogue);
+        WorldObjectsScene.Register(catalogue);
     }
 
     /// <summary>The scene a plain start opens: the first of the catalogue, or null when it is empty.</summary>

@@ -1,3 +1,4 @@
+using Tovo.Content.Items;
 using Tovo.Content.Lint;
 using Tovo.Content.Scenes;
 using Tovo.Content.Templates;
@@ -56,6 +57,7 @@ public sealed class ShippedContent
     {
         var templates = ShippedTemplates.Create();
         var data = new DataLoader(ShippedKinds.Create(), templates).LoadFolder(dataFolder).Set;
+        WeaponRecoil.Fill(data);
         var findings = ShippedLint.Create().Run(new LintSubject(data, templates, ShippedLayouts.All));
         if (log is not null)
         {

@@ -21,5 +21,7 @@ public static class ShippedKinds
         .Add<GenericItemAsset>("Generic")
         .Add<DialogAsset>("Dialog")
         .Add<Topic>("Topic")
-        .Add<SoundCaption>("Caption");
+        .Add<SoundCaption>("Caption")
+        .Add<WeaponRecoil>("Recoil")
+        .Add<WaypointLoopAsset>("Waypoints");
 }

@@ -15,5 +15,6 @@ public static class ShippedLint
     public static ContentLint Create() => ContentLint.Standard()
         .Add(new ItemWeightCheck(LargestInventory))
         .Add(new UnreachableAssetCheck(typeof(DialogAsset), typeof(Topic)))
-        .Add(new DialogTreeCheck());
+        .Add(new DialogTreeCheck())
+        .Add(new RecoilCheck());
 }

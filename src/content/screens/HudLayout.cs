@@ -52,6 +52,7 @@ internal static class HudLayout
     {
         var rect = WidgetRect.Of(root);
         rect.Place(Anchors.TopLeft, Vector2.Zero, new Vector2(44, 44));
+        rect.Pivot = Anchors.Center; // placed by its centre over the object
         var ring = root.AddComponent<Panel>();
         ring.Color = new UiColor(0.05f, 0.05f, 0.06f, 0.7f);
         ring.CornerRadius = 22f;
@@ -68,6 +69,16 @@ internal static class HudLayout
         tag.TakesPointer = false;
         var word = UiFactory.CreateLabel(tag.Object, "Word", "", Anchors.Center, Vector2.Zero, new Vector2(112, 32), 20f, TextAlign.MiddleCenter);
         word.Color = ScreenStyle.Text;
+
+        // Out of reach the ring is dimmed and the word hidden; in the object's volume both light up.
+        var dim = UiFactory.CreatePanel(root, "Dim", Anchors.TopLeft, Vector2.Zero, Vector2.Zero, new UiColor(0f, 0f, 0f, 0.45f));
+        WidgetRect.Of(dim.Object).Stretch();
+        dim.CornerRadius = 22f;
+        dim.TakesPointer = false;
+        var look = root.AddComponent<InteractUI>();
+        look.selected = tag.Object;
+        look.noSelected = dim.Object;
+        look.Selected(false);
 
         var prompt = root.AddComponent<ActionPrompt>();
         prompt.action = Platform.Input.InputNames.Interact;

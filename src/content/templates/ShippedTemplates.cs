@@ -1,9 +1,11 @@
 using Tovo.Content.Templates.Characters;
+using Tovo.Content.Templates.Doors;
 using Tovo.Content.Templates.Effects;
 using Tovo.Content.Templates.Items;
 using Tovo.Content.Templates.Props;
 using Tovo.Content.Templates.Weapons;
 using Tovo.Content.Templates.World;
+using Tovo.Content.Templates.Zombies;
 using Tovo.Platform.Content;
 
 namespace Tovo.Content.Templates;
@@ -25,7 +27,13 @@ public static class ShippedTemplates
         MovingProps.Register(catalogue, materials);
         EffectTemplates.Register(catalogue);
         DayCycleTemplates.Register(catalogue);
+        var world = new Lazy<WorldMaterials>(() => new WorldMaterials());
+        WorldEffects.Register(catalogue);
+        DoorTemplates.Register(catalogue, world);
+        WorldTemplates.Register(catalogue, world);
+        WorldProps.Register(catalogue, world);
         Level.LevelRoot.Register(catalogue);
+        ZombieTemplates.Register(catalogue);
         return catalogue;
     }
 }

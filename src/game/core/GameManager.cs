@@ -122,6 +122,13 @@ public class GameManager : Manager
     {
         if (isLoading)
             return;
+        // Refused before anything changes: an unknown level would freeze time for a frame and record
+        // itself as the last scene, so a later Continue could not start.
+        if (Engine.Scenes.Catalogue.FindByName(sceneName) is null)
+        {
+            Engine.Log.Error($"The level '{sceneName}' is not in the scene catalogue; the player stays where it is.");
+            return;
+        }
         var player = Player.IsAlive() ? Player.Transform : null;
         Vector3 position = newPos is not null ? newPos.Position : player?.Position ?? Vector3.Zero;
         Quaternion rotation = newPos is not null ? newPos.Rotation : player?.Rotation ?? Quaternion.Identity;

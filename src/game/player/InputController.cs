@@ -13,7 +13,7 @@ namespace Tovo;
 /// on explosions, hands the dead player to the game flow, and plays the zombie grab
 /// (<see cref="StartAttack"/>).
 /// </summary>
-public partial class InputController : CharacterMovement, Shootable
+public partial class InputController : CharacterMovement, Shootable, IPlayerGrab
 {
     private const float LookDistance = 20f;
 

@@ -73,6 +73,7 @@ public sealed partial class NavGrid
             part.Slot = i;
             part.Origin = Origin;
             part.EnsureSearchScratch(); // now, at bake time, rather than in the first search that reaches it
+            part.Coarse ??= NavCoarse.Build(part);
             parts.Add(part);
             IndexChunks(part, add: true);
             AddIslands(part);

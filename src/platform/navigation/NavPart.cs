@@ -88,13 +88,16 @@ public sealed class NavPart
     /// <summary>Where this part's areas start in the mesh-wide numbering.</summary>
     internal int IslandBase { get; set; }
 
+    /// <summary>The coarse graph for long queries, made when the part joins the mesh.</summary>
+    internal NavCoarse? Coarse;
+
     /// <summary>Search scratch, created on the first search that reaches this part.</summary>
     internal SearchNode[]? Search;
 
     /// <summary>Managed bytes held by this part's arrays (search scratch included).</summary>
     public long MemoryBytes
         => NodeCount * (4L + 4 + 2 + 2 + 4 + 2 + 4) + (Search?.LongLength ?? 0) * 16
-            + CellStart.LongLength * 4 + ShrunkCells.LongLength;
+            + CellStart.LongLength * 4 + ShrunkCells.LongLength + (Coarse?.MemoryBytes ?? 0);
 
     internal bool ContainsCell(int cx, int cz)
         => cx >= OriginX && cz >= OriginZ && cx < OriginX + Width && cz < OriginZ + Depth;

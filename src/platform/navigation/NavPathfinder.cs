@@ -7,7 +7,7 @@ namespace Tovo.Platform.Navigation;
 /// is cut down to the corners where the straight line would leave walkable space. Scratch arrays
 /// live on the parts and are reused, so a query allocates nothing once warm.
 /// </summary>
-internal sealed class NavPathfinder
+internal sealed partial class NavPathfinder
 {
     private const float TieBreak = 1.001f;
     private const int Closed = -2;
@@ -81,7 +81,16 @@ internal sealed class NavPathfinder
             }
         }
 
-        int end = Search(start, goal, goal >= 0 ? goalPos : to, to, out bool reached);
+        var target = goal >= 0 ? goalPos : to;
+        bool guided = goal >= 0 && Guide(start, goal, startPos, target);
+        int end = Search(start, goal, target, to, guided, out bool reached);
+        if (guided && !reached)
+        {
+            // The corridor was cut (an obstacle the coarse graph does not see): search everywhere.
+            int spent = LastExpanded;
+            end = Search(start, goal, target, to, false, out reached);
+            LastExpanded += spent;
+        }
         if (!reached)
         {
             partial = true;
@@ -102,7 +111,7 @@ internal sealed class NavPathfinder
         return a >= 0 && b >= 0 && mesh.IsOpen(a) && mesh.HasLineOfSight(a, pa, b, pb);
     }
 
-    private int Search(int start, int goal, Vector3 target, Vector3 destination, out bool reached)
+    private int Search(int start, int goal, Vector3 target, Vector3 destination, bool guided, out bool reached)
     {
         int id = NextSearchId();
         heapCount = 0;
@@ -110,7 +119,7 @@ internal sealed class NavPathfinder
         float diagonal = cs * 1.41421356f;
         float weight = mesh.Settings.HeuristicWeight * TieBreak;
         Visit(start, id, 0f, NavNodeRef.None);
-        Push(start, Estimate(mesh.PositionOf(start), target) * weight);
+        Push(start, (guided ? GuidedEstimate(start, mesh.PositionOf(start), target) : Estimate(mesh.PositionOf(start), target)) * weight);
         int best = start;
         float bestD = Vector3.DistanceSquared(mesh.PositionOf(start), destination);
         float bestG = 0f;
@@ -172,6 +181,16 @@ internal sealed class NavPathfinder
                 }
                 if (np.Carve[nn] != 0)
                     continue;
+                NavCoarse? coarse = null;
+                int region = 0;
+                if (guided)
+                {
+                    // Keep to the regions the coarse search settled: the corridor and what lies near it.
+                    coarse = np.Coarse!;
+                    region = coarse.Region[nn];
+                    if (coarse.Stamp[region] != coarseId || !coarse.Closed[region])
+                        continue;
+                }
                 float dy = np.NodeY[nn] - y;
                 float h = dir < 4 ? cs : diagonal;
                 float ng = g + (dy * dy < 1e-6f ? h : MathF.Sqrt(h * h + dy * dy));
@@ -183,12 +202,21 @@ internal sealed class NavPathfinder
                 sn.Parent = cur;
                 sn.State = -1;
                 // World cells are shared by all parts, so the neighbour's centre follows from ours.
-                float ex = MathF.Abs(pos.X + dxs[dir] * cs - target.X), ez = MathF.Abs(pos.Z + dzs[dir] * cs - target.Z);
-                Push(next, ng + (MathF.Max(ex, ez) + 0.41421356f * MathF.Min(ex, ez)) * weight);
+                float px = pos.X + dxs[dir] * cs, pz = pos.Z + dzs[dir] * cs;
+                float estimate = coarse is not null
+                    ? CorridorEstimate(coarse, region, px, pz, target)
+                    : Estimate(px, pz, target);
+                Push(next, ng + estimate * weight);
             }
         }
         LastExpanded = expanded;
         return best;
+    }
+
+    private static float Estimate(float x, float z, Vector3 target)
+    {
+        float dx = MathF.Abs(x - target.X), dz = MathF.Abs(z - target.Z);
+        return MathF.Max(dx, dz) + 0.41421356f * MathF.Min(dx, dz);
     }
 
     private static float Estimate(Vector3 p, Vector3 target)

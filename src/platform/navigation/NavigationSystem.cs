@@ -94,6 +94,9 @@ public sealed partial class NavigationSystem : IFrameSystem
     /// <summary>Nodes the last path query expanded (for benchmarks).</summary>
     internal int LastSearchExpanded => pathfinder.LastExpanded;
 
+    /// <summary>Coarse regions the last long query settled (for benchmarks).</summary>
+    internal int LastCoarseExpanded => pathfinder.LastCoarseExpanded;
+
     public void Run(FrameStage stage)
     {
         switch (stage)

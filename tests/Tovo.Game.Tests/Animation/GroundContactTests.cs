@@ -23,12 +23,12 @@ public sealed class GroundContactTests
         var asset = new ControllerAsset("Probe");
         asset.AddLayer("Base").StateMachine.AddState(name, clip);
         var root = t.Engine.CreateObject("Character");
-        var rig = HumanoidRig.Build(root, RigColours.Survivor, modelController: false, physics: false);
+        var rig = HumanoidRig.Build(root, CharacterLook.Survivor, modelController: false, physics: false);
         var anim = root.AddComponent<AnimationController>();
         anim.Skeleton = rig.Skeleton;
         anim.Asset = asset;
-        var left = root.Transform.Find("LeftFoot.Shoe")!.Object;
-        var right = root.Transform.Find("RightFoot.Shoe")!.Object;
+        var left = rig.Limb(HumanBone.LeftFoot, BodySurface.Shoes)!;
+        var right = rig.Limb(HumanBone.RightFoot, BodySurface.Shoes)!;
         int frames = (int)(clip.Length * 120);
         for (int i = 0; i < frames; i++)
         {

@@ -8,43 +8,90 @@ namespace Tovo.Game.Tests.Animation;
 
 public sealed class RigAndClipTests
 {
-    private sealed class RecordingModel : IRigModelBuilder
-    {
-        public List<LimbShape> Shapes { get; } = new();
-        public void AddLimb(SceneObject limb, LimbShape shape) => Shapes.Add(shape);
-    }
-
-    /// <summary>Lowest world height of a limb box (its object is scaled to the box).</summary>
-    internal static float Bottom(SceneObject limb)
+    /// <summary>Lowest world height of a figure group: the corners of each piece's box.</summary>
+    internal static float Bottom(RigLimb limb)
     {
         float lowest = float.MaxValue;
-        for (int i = 0; i < 8; i++)
+        foreach (var piece in limb.Pieces)
         {
-            var corner = new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f);
-            lowest = MathF.Min(lowest, limb.Transform.TransformPoint(corner).Y);
+            var turn = Tovo.Platform.MathX.EulerAngles.ToQuaternion(piece.Euler);
+            for (int i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f) * piece.Size;
+                var local = piece.Center + Vector3.Transform(corner, turn);
+                lowest = MathF.Min(lowest, limb.Object.Transform.TransformPoint(local).Y);
+            }
         }
         return lowest;
     }
 
-    [Fact]
-    public void The_rig_maps_every_humanoid_bone_and_stands_on_the_ground()
+    [Theory]
+    [MemberData(nameof(Looks))]
+    public void Every_look_maps_every_humanoid_bone_stands_on_its_soles_and_faces_forwards(string lookName)
     {
         using var t = new AnimationTestEngine();
+        var look = CharacterLook.All.Single(l => l.Name == lookName);
         var root = t.Engine.CreateObject("Character");
-        var model = new RecordingModel();
-        var rig = HumanoidRig.Build(root, RigColours.Survivor, model);
+        var rig = HumanoidRig.Build(root, look, new FigureMeshModel());
         for (int b = 0; b < HumanBones.Count; b++)
             Assert.NotNull(rig.Skeleton.Get((HumanBone)b));
         Assert.True(rig.Skeleton.IsComplete);
-        Assert.Equal(rig.Limbs.Count, model.Shapes.Count);
-        Assert.Contains(model.Shapes, s => s.Part == "Nose");
         Assert.Same(rig.Model.Transform, rig.Bone(HumanBone.Hips).Parent);
+        // One drawn object per bone and surface, each under its bone.
+        Assert.Equal(rig.Limbs.Count, rig.Limbs.Select(l => (l.Bone, l.Surface)).Distinct().Count());
+        Assert.All(rig.Limbs, l => Assert.Same(rig.Bone(l.Bone), l.Object.Transform.Parent));
+        Assert.All(rig.Limbs, l => Assert.NotNull(l.Object.GetComponent<Tovo.Platform.Rendering.MeshRenderer>()));
+        Assert.InRange(rig.Limbs.Count, 18, 30);
+        // The figure adds no collider: the limb bodies and colliders still pair one to one on their bones.
+        var bodies = root.GetComponentsInChildren<Tovo.Platform.Physics.Rigidbody>().Where(b => b.Object != root).ToArray();
+        var colliders = root.GetComponentsInChildren<Tovo.Platform.Physics.Collider>().Where(c => c.Object != root).ToArray();
+        Assert.Equal(11, bodies.Length);
+        Assert.Equal(bodies.Select(b => b.Object), colliders.Select(c => c.Object));
 
-        var shoes = rig.Limbs.Where(l => l.Shape.Part == "Shoe").Select(l => Bottom(l.Limb)).ToArray();
-        Assert.Equal(2, shoes.Length);
-        Assert.All(shoes, y => Assert.InRange(y, -0.005f, 0.005f));
-        var head = rig.Limbs.Single(l => l.Shape.Part == "Hair").Limb;
-        Assert.InRange(head.Transform.Position.Y, 1.75f, 1.95f);
+        var surface = look.Barefoot ? BodySurface.Skin : BodySurface.Shoes;
+        foreach (var foot in new[] { HumanBone.LeftFoot, HumanBone.RightFoot })
+            Assert.InRange(Bottom(rig.Limb(foot, surface)!), -0.005f, 0.005f);
+        var skull = rig.Limb(HumanBone.Head, BodySurface.Skin)!;
+        Assert.InRange(skull.Object.Transform.Position.Y + 0.11f, 1.7f, 1.85f);
+        // The face is on the front: eyes and nose lie ahead of the skull's centre.
+        var eyes = rig.Limb(HumanBone.Head, BodySurface.Eyes)!.Pieces;
+        Assert.Equal(2, eyes.Count);
+        Assert.All(eyes, e => Assert.True(e.Center.Z > 0.08f));
+        Assert.Contains(skull.Pieces, p => p.Part == "Nose" && p.Center.Z > 0.1f);
+        Assert.Contains(rig.Limbs, l => l.Pieces.Any(p => p.Part is "Palm" or "Thumb"));
+    }
+
+    public static TheoryData<string> Looks => new(CharacterLook.All.Select(l => l.Name));
+
+    [Fact]
+    public void Looks_differ_in_dress_and_share_meshes_between_copies()
+    {
+        using var t = new AnimationTestEngine();
+        var model = new FigureMeshModel();
+        HumanoidRigInstance Make(CharacterLook look) => HumanoidRig.Build(t.Engine.CreateObject(look.Name), look, model, physics: false);
+        var survivor = Make(CharacterLook.Survivor);
+        var zombie = Make(CharacterLook.Zombie);
+        var crawler = Make(CharacterLook.ZombieCrawler);
+        var second = Make(CharacterLook.Zombie);
+
+        // The survivor is dressed to the wrists; the walker's left arm is bare, its right sleeve torn short.
+        Assert.Null(survivor.Limb(HumanBone.LeftUpperArm, BodySurface.Skin));
+        Assert.NotNull(zombie.Limb(HumanBone.LeftUpperArm, BodySurface.Skin));
+        Assert.NotNull(zombie.Limb(HumanBone.RightLowerLeg, BodySurface.Skin));
+        Assert.Null(zombie.Limb(HumanBone.LeftLowerLeg, BodySurface.Skin));
+        Assert.Null(crawler.Limb(HumanBone.LeftFoot, BodySurface.Shoes));
+        Assert.NotNull(zombie.Limb(HumanBone.Chest, BodySurface.Stain));
+        Assert.Null(survivor.Limb(HumanBone.Chest, BodySurface.Stain));
+        // Thinner limbs on the wasted crawler.
+        float Width(HumanoidRigInstance r) => r.Limb(HumanBone.LeftUpperLeg, BodySurface.Trousers)!.Pieces[0].Size.X;
+        Assert.True(Width(crawler) < Width(zombie) * 0.9f);
+
+        Tovo.Platform.Rendering.MeshRenderer Renderer(HumanoidRigInstance r) => r.Limb(HumanBone.Head, BodySurface.Skin)!.Object.GetComponent<Tovo.Platform.Rendering.MeshRenderer>()!;
+        Assert.Same(Renderer(zombie).Mesh, Renderer(second).Mesh);
+        Assert.Same(Renderer(zombie).Material, Renderer(second).Material);
+        Assert.NotSame(Renderer(zombie).Mesh, Renderer(crawler).Mesh);
+        var skin = CharacterLook.ZombieCrawler.Colours.Skin;
+        Assert.Equal(new Tovo.Platform.Rendering.Color(skin.X, skin.Y, skin.Z), Renderer(crawler).Material!.Color);
     }
 
     [Fact]

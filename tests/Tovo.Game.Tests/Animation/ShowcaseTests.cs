@@ -19,11 +19,12 @@ public sealed class ShowcaseTests
         var walker = t.Engine.Scenes.FindFirst<CircleWalkDriver>()!;
         var anim = walker.Object.GetComponent<AnimationController>()!;
         var shoes = walker.Transform.GetComponentsInChildrenShoes();
-        // Every limb box is drawn, in the survivor's colours.
+        // The figure is drawn, one mesh per bone and surface, in the survivor's colours.
         var renderers = walker.Object.GetComponentsInChildren<MeshRenderer>();
-        Assert.Equal(BoxLimbModel.Shapes(RigColours.Survivor).Count, renderers.Length);
-        var skin = RigColours.Survivor.Skin;
-        Assert.Equal(new Color(skin.X, skin.Y, skin.Z), walker.Transform.Find("Head.Skull")!.Object.GetComponent<MeshRenderer>()!.Material!.Color);
+        var groups = HumanoidFigure.Shapes(CharacterLook.Survivor).Select(s => (s.Bone, s.Surface)).Distinct().Count();
+        Assert.Equal(groups, renderers.Length);
+        var skin = CharacterLook.Survivor.Colours.Skin;
+        Assert.Equal(new Color(skin.X, skin.Y, skin.Z), walker.Transform.Find("Head.Skin")!.Object.GetComponent<MeshRenderer>()!.Material!.Color);
         t.Frames(60); // settle into the walk
 
         float lowest = float.MaxValue, highest = float.MinValue;
@@ -65,6 +66,13 @@ public sealed class ShowcaseTests
 
 internal static class ShoeLookup
 {
-    public static (Tovo.Platform.Objects.SceneObject Left, Tovo.Platform.Objects.SceneObject Right) GetComponentsInChildrenShoes(this Tovo.Platform.Objects.Transform root)
-        => (root.Find("LeftFoot.Shoe")!.Object, root.Find("RightFoot.Shoe")!.Object);
+    public static (RigLimb Left, RigLimb Right) GetComponentsInChildrenShoes(this Tovo.Platform.Objects.Transform root)
+    {
+        RigLimb Shoe(HumanBone bone)
+        {
+            var pieces = HumanoidFigure.Shapes(CharacterLook.Survivor).Where(s => s.Bone == bone && s.Surface == BodySurface.Shoes).ToList();
+            return new RigLimb(root.Find($"{bone}.{BodySurface.Shoes}")!.Object, bone, BodySurface.Shoes, pieces);
+        }
+        return (Shoe(HumanBone.LeftFoot), Shoe(HumanBone.RightFoot));
+    }
 }

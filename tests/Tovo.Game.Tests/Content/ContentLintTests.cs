@@ -66,7 +66,7 @@ public class ContentLintTests
 
         Assert.Equal(
             new[] { ContentFinding.BadData, ContentFinding.Duplicate, ContentFinding.AssetReference, ContentFinding.TemplateReference,
-                    ContentFinding.Placement, ItemWeightCheck.Name, ContentFinding.Unreachable }.Order(),
+                    ContentFinding.Placement, ItemWeightCheck.Name, ContentFinding.Unreachable, RecoilCheck.Name }.Order(),
             findings.Select(f => f.Check).Order());
         string Line(string check) => findings.Single(f => f.Check == check).ToString();
         Assert.Equal("items.json: assets[2] \"bad\": field 'weight': must be a number; skipped", Line(ContentFinding.BadData));
@@ -75,6 +75,7 @@ public class ContentLintTests
         Assert.Equal("items.json: assets[5] \"box\": field 'model': no template named \"Crate\"", Line(ContentFinding.TemplateReference));
         Assert.Equal("items.json: assets[4] \"safe\": field 'weight': 40 is more than the largest inventory holds (15)", Line(ItemWeightCheck.Name));
         Assert.Equal("dialogs.json: assets[3] \"lost\": no Dialog leads to this Topic", Line(ContentFinding.Unreachable));
+        Assert.Equal("items.json: assets[3] \"gun\": field 'recoil': has none of its own and no Recoil entry names Pistol", Line(RecoilCheck.Name));
         Assert.Equal("Fixture[0] \"Box\": field 'colour': template \"Box\" has no such parameter", Line(ContentFinding.Placement));
     }
 

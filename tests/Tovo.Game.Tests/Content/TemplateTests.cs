@@ -26,15 +26,19 @@ public sealed class TemplateTests : IDisposable
     public void Every_shipped_template_builds_something_and_runs()
     {
         var catalogue = ShippedTemplates.Create();
+        Platform.Navigation.NavigationSystem.Install(t.Engine);
+        float x = 0f;
         foreach (var entry in catalogue.Entries)
         {
-            var root = t.Engine.Instantiate(entry.Template, new Vector3(0f, 0f, 0f), Quaternion.Identity);
+            // Apart, so that nothing walks into another's volume (a zombie would use a level exit).
+            var root = t.Engine.Instantiate(entry.Template, new Vector3(x, 0f, 0f), Quaternion.Identity);
+            x += 40f;
             Assert.True(root.GetComponentsInChildren<Component>().Length > 0, $"{entry} built an empty object");
             Assert.Equal(entry.Name, root.Name);
         }
         t.Frames(30);
         Assert.Empty(problems);
-        foreach (var kind in new[] { "characters", "weapons", "items", "props", "effects" })
+        foreach (var kind in new[] { "characters", "weapons", "items", "props", "effects", "zombies" })
             Assert.Contains(catalogue.Entries, e => e.Kind == kind);
     }
 

@@ -93,6 +93,22 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_level_change_to_an_unknown_level_is_refused_before_anything_changes()
+    {
+        world.Load("Level1");
+        var player = world.Game.Player!;
+        player.Transform.Position = new Vector3(1, 2, 3);
+        string before = world.Save.LastScene;
+        var marker = world.Engine.CreateObject("Marker");
+        marker.Transform.Position = new Vector3(10, 0, -3);
+        world.Game.LoadLevel("Nowhere", marker.Transform);
+        Assert.False(world.Game.IsLoading);
+        Assert.Equal(1f, world.Engine.Time.TimeScale);
+        Assert.Equal(before, world.Save.LastScene);
+        Assert.Equal(new Vector3(1, 2, 3), player.Transform.Position);
+    }
+
+    [Fact]
     public void Stored_settings_override_the_configured_ones()
     {
         world.Engine.Settings.SetInt("_sensitivity", 3);

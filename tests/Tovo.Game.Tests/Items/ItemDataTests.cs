@@ -22,8 +22,12 @@ public class ItemDataTests
         Assert.Equal((WeaponType.Pistol, 15, false, true), (pistol.weaponType, pistol.maxAmount, pistol.isAuto, pistol.makeSound));
         var rifle = Assert.IsType<WeaponItemAsset>(byId["rifle"]);
         Assert.Equal((WeaponType.Rifle, 30, true), (rifle.weaponType, rifle.maxAmount, rifle.isAuto));
-        Assert.Equal(-6f, pistol.recoil.angulaX.Evaluate(0.05f));
-        Assert.Equal(new Vector3(0.05f, -0.02f, 0.1f), pistol.iks!.mainHandIKPos);
+        // The kick comes from the pistols' recoil entry: the muzzle climbs, the hand goes back.
+        Assert.Same(content.Data.Entries.Select(e => e.Asset).OfType<Tovo.Content.Items.WeaponRecoil>().Single(r => r.weaponType == "Pistol").recoil, pistol.recoil);
+        Assert.True(pistol.recoil.angulaX.Evaluate(0.04f) > 0f && pistol.recoil.recoilZ.Evaluate(0.03f) < 0f);
+        Assert.Equal(0f, pistol.recoil.angulaX.Evaluate(pistol.recoil.time));
+        Assert.NotSame(pistol.recoil, rifle.recoil);
+        Assert.Equal(new Vector3(-0.12f, -0.04f, 0.5f), pistol.iks!.mainHandIKPos);
         Assert.Same(content.Templates.Find("Pistol"), pistol.model);
 
         // Both firearms, the machete and two rifle boxes do not fit together.

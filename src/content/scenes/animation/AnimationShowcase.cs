@@ -17,7 +17,7 @@ public static class AnimationShowcase
 
     public static void Register(SceneCatalogue catalogue) => catalogue.Add(Name, Path, scene => Build(scene));
 
-    /// <param name="model">Gives the limb boxes their visible form; box meshes when not given.</param>
+    /// <param name="model">Gives the figure its visible form; merged meshes when not given.</param>
     public static SceneObject Build(Scene scene, IRigModelBuilder? model = null)
     {
         var settings = RenderWorld.Of(scene.Engine).SettingsFor(scene);
@@ -49,7 +49,7 @@ public static class AnimationShowcase
         var walker = scene.CreateObject("Walker");
         walker.Tag = "Player";
         walker.Transform.Position = new Vector3(-CircleRadius, 0, 0);
-        var rig = HumanoidRig.Build(walker, RigColours.Survivor, model ?? new BoxMeshModel(), modelController: false);
+        var rig = HumanoidRig.Build(walker, CharacterLook.Survivor, model ?? new FigureMeshModel(), modelController: false);
         // Scripted, not simulated: the walk's root motion moves the object and the body follows.
         rig.RootBody!.IsKinematic = true;
         rig.RootCapsule!.IsTrigger = true;

@@ -40,10 +40,10 @@ public static class RagdollShowcase
         sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.7f, 0.9f, 0f);
         sun.AddComponent(new Light { Type = LightType.Directional, Color = new Color(1f, 0.95f, 0.86f), Intensity = 1.1f, Shadows = true });
 
-        var model = new BoxMeshModel();
-        Character(scene, model, "Shoved", RigColours.Survivor, new Vector3(-2.2f, 0f, 0f), Quaternion.Identity, new Vector3(0f, 0f, -45f));
-        Character(scene, model, "Dropped", RigColours.Zombie, new Vector3(0f, 3f, 0.3f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f), Vector3.Zero);
-        Character(scene, model, "Toppled", RigColours.Zombie, new Vector3(2.2f, 0.8f, 0.6f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f), new Vector3(0f, 0f, 25f));
+        var model = new FigureMeshModel();
+        Character(scene, model, "Shoved", CharacterLook.Survivor, new Vector3(-2.2f, 0f, 0f), Quaternion.Identity, new Vector3(0f, 0f, -45f));
+        Character(scene, model, "Dropped", CharacterLook.Zombie, new Vector3(0f, 3f, 0.3f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f), Vector3.Zero);
+        Character(scene, model, "Toppled", CharacterLook.ZombiePale, new Vector3(2.2f, 0.8f, 0.6f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f), new Vector3(0f, 0f, 25f));
 
         var camera = scene.CreateObject("Main Camera");
         camera.Tag = RenderWorld.MainCameraTag;
@@ -52,7 +52,7 @@ public static class RagdollShowcase
         camera.AddComponent(new Camera { FieldOfView = 50f, NearClip = 0.1f, FarClip = 100f });
     }
 
-    private static void Character(Scene scene, IRigModelBuilder model, string name, RigColours colours, Vector3 position, Quaternion rotation, Vector3 shove)
+    private static void Character(Scene scene, IRigModelBuilder model, string name, CharacterLook colours, Vector3 position, Quaternion rotation, Vector3 shove)
     {
         var root = scene.CreateObject(name);
         root.Transform.SetPositionAndRotation(position, rotation);

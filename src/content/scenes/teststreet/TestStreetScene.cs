@@ -74,7 +74,7 @@ public static class TestStreetScene
         var o = scene.CreateObject("Zombie");
         o.Layer = LevelLayers.Character;
         o.Transform.SetPositionAndRotation(ZombieSpot, Rotations.AngleAxis(180f, Vector3.UnitY));
-        var rig = HumanoidRig.Build(o, RigColours.Zombie, new BoxMeshModel(), limbLayer: LevelLayers.BodyPart);
+        var rig = HumanoidRig.Build(o, CharacterLook.Zombie, FigureMeshModel.For(scene.Engine), limbLayer: LevelLayers.BodyPart);
         rig.RootBody!.IsKinematic = true;
         var anim = o.AddComponent<AnimationController>();
         anim.Skeleton = rig.Skeleton;

@@ -7,7 +7,7 @@ using Tovo.Platform.Rendering;
 namespace Tovo.Content.Templates.Characters;
 
 /// <summary>
-/// The characters: the rigged survivor and zombie models (limbs with their bodies; the character
+/// The characters: the rigged survivor and the three zombie looks (limbs with their bodies; the character
 /// components are added by whoever places them), and the sandbox's capsule stand-in with a sweeping
 /// torch and a laser sight.
 /// </summary>
@@ -17,8 +17,10 @@ internal static class CharacterTemplates
 
     public static void Register(TemplateCatalogue catalogue, Lazy<PropMaterials> materials)
     {
-        catalogue.Add(Kind, "Survivor", root => HumanoidRig.Build(root, RigColours.Survivor));
-        catalogue.Add(Kind, "Zombie", root => HumanoidRig.Build(root, RigColours.Zombie));
+        // One mesh set per look, shared by every copy the catalogue makes.
+        var figures = new FigureMeshModel();
+        foreach (var look in CharacterLook.All)
+            catalogue.Add(Kind, look.Name, root => HumanoidRig.Build(root, look, figures));
         catalogue.Add(Kind, "TorchSurvivor", root =>
         {
             // The capsule's foot stands at the root.

@@ -41,11 +41,23 @@ public sealed class HumanoidClipBuilder
         return this;
     }
 
-    /// <summary>Hips offset from their rest height and sideways, turned by <paramref name="yaw"/> and rolled by <paramref name="roll"/>.</summary>
-    public HumanoidClipBuilder Hips(float time, float bob = 0f, float sway = 0f, float yaw = 0f, float roll = 0f)
+    /// <summary>
+    /// Hips offset from their rest height, sideways and forwards, turned by <paramref name="yaw"/>, rolled by
+    /// <paramref name="roll"/> and pitched by <paramref name="pitch"/> (positive tips the body forwards:
+    /// 90 lies on the belly, -90 on the back).
+    /// </summary>
+    public HumanoidClipBuilder Hips(float time, float bob = 0f, float sway = 0f, float yaw = 0f, float roll = 0f, float pitch = 0f, float forward = 0f)
     {
-        clip.Position(HumanBone.Hips, time, HumanoidRig.RestPosition(HumanBone.Hips) + new Vector3(sway, bob, 0));
-        clip.Rotation(HumanBone.Hips, time, EulerAngles.ToQuaternion(0, yaw, roll));
+        clip.Position(HumanBone.Hips, time, HumanoidRig.RestPosition(HumanBone.Hips) + new Vector3(sway, bob, forward));
+        clip.Rotation(HumanBone.Hips, time, EulerAngles.ToQuaternion(pitch, yaw, roll));
+        return this;
+    }
+
+    /// <summary>Wrist flex: positive tips the fingers forwards and down from the forearm (90 holds a gun level on a raised arm).</summary>
+    public HumanoidClipBuilder Hand(float time, BodySide side, float flex, float turn = 0f)
+    {
+        bool left = side == BodySide.Left;
+        clip.Euler(left ? HumanBone.LeftHand : HumanBone.RightHand, time, flex, left ? -turn : turn, 0);
         return this;
     }
 

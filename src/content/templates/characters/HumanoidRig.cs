@@ -9,8 +9,9 @@ namespace Tovo.Content.Templates.Characters;
 /// every bone at rest has no rotation, legs and arms hang along -y, so clips key plain angles
 /// (see <see cref="HumanoidClipBuilder"/>). The model object carries its own
 /// <see cref="AnimationController"/> with the skeleton, as a model template does, so the character's
-/// root controller can copy it. With physics, eleven limbs carry a kinematic body and a trigger
-/// collider each, and the root a body and a capsule.
+/// root controller can copy it. The figure drawn on it is a <see cref="CharacterLook"/>; the aim IK's
+/// pivot and right-hand target stand beside the model. With physics, eleven limbs carry a kinematic
+/// body and a trigger collider each, and the root a body and a capsule.
 /// </summary>
 public static class HumanoidRig
 {
@@ -55,14 +56,36 @@ public static class HumanoidRig
         throw new ArgumentOutOfRangeException(nameof(bone));
     }
 
+    /// <summary>Rest position of <paramref name="bone"/> in the model's space (feet at 0).</summary>
+    public static Vector3 RestModelPosition(HumanBone bone)
+    {
+        var p = Vector3.Zero;
+        for (HumanBone? b = bone; b is { } current; b = ParentOf(current))
+            p += RestPosition(current);
+        return p;
+    }
+
+    private static HumanBone? ParentOf(HumanBone bone)
+    {
+        foreach (var entry in Layout)
+            if (entry.Bone == bone) return entry.Parent;
+        return null;
+    }
+
+    /// <summary>As <see cref="Build(SceneObject, CharacterLook, IRigModelBuilder?, string, bool, bool, int?)"/>, in a plain look of <paramref name="colours"/>.</summary>
+    public static HumanoidRigInstance Build(SceneObject root, RigColours colours, IRigModelBuilder? model = null, string modelName = "Model",
+        bool modelController = true, bool physics = true, int? limbLayer = null)
+        => Build(root, CharacterLook.Of(colours), model, modelName, modelController, physics, limbLayer);
+
     /// <summary>
-    /// Creates the model under <paramref name="root"/>: the bones, a box per limb shape in
-    /// <paramref name="colours"/> (given form by <paramref name="model"/>, when set) and the model's controller.
+    /// Creates the model under <paramref name="root"/>: the bones, the figure of <paramref name="look"/> as one
+    /// object per bone and surface (given form by <paramref name="model"/>, when set), the aim IK targets and
+    /// the model's controller.
     /// </summary>
     /// <param name="modelController">Whether the model gets a controller of its own carrying the skeleton (as a model template has).</param>
     /// <param name="physics">Whether to add the limb body/collider pairs and the root's body and capsule (<see cref="RagdollLimbs"/>).</param>
     /// <param name="limbLayer">Layer of the limb objects (the game's body-part layer), or unchanged.</param>
-    public static HumanoidRigInstance Build(SceneObject root, RigColours colours, IRigModelBuilder? model = null, string modelName = "Model",
+    public static HumanoidRigInstance Build(SceneObject root, CharacterLook look, IRigModelBuilder? model = null, string modelName = "Model",
         bool modelController = true, bool physics = true, int? limbLayer = null)
     {
         var engine = root.Engine;
@@ -75,24 +98,39 @@ public static class HumanoidRig
             o.Transform.LocalPosition = local;
             skeleton[bone] = o.Transform;
         }
-        var limbs = new List<(SceneObject, LimbShape)>();
-        foreach (var shape in BoxLimbModel.Shapes(colours))
+        var limbs = new List<RigLimb>();
+        foreach (var (bone, surface, pieces) in Group(HumanoidFigure.Shapes(look)))
         {
-            var bone = skeleton.Get(shape.Bone)!;
-            var limb = engine.CreateObject($"{shape.Bone}.{shape.Part}", bone);
-            limb.Transform.LocalPosition = shape.Center;
-            limb.Transform.LocalScale = shape.Size;
-            model?.AddLimb(limb, shape);
-            limbs.Add((limb, shape));
+            var limb = new RigLimb(engine.CreateObject($"{bone}.{surface}", skeleton.Get(bone)!), bone, surface, pieces);
+            model?.AddLimb(limb, look);
+            limbs.Add(limb);
         }
+        var (aimPivot, mainHand) = AimTargets.Attach(root);
         if (modelController)
             modelObject.AddComponent<AnimationController>().Skeleton = skeleton;
-        var instance = new HumanoidRigInstance(modelObject, skeleton, limbs);
+        var instance = new HumanoidRigInstance(modelObject, skeleton, limbs, look) { AimPivot = aimPivot, MainHandIK = mainHand };
         if (physics)
         {
             (instance.LimbBodies, instance.LimbColliders) = RagdollLimbs.Attach(skeleton, limbLayer);
             (instance.RootBody, instance.RootCapsule) = RagdollLimbs.AttachRoot(root);
         }
         return instance;
+    }
+
+    /// <summary>The pieces by bone and surface, in the order each pair first appears.</summary>
+    private static List<(HumanBone, BodySurface, List<LimbShape>)> Group(IReadOnlyList<LimbShape> shapes)
+    {
+        var groups = new List<(HumanBone Bone, BodySurface Surface, List<LimbShape> Pieces)>();
+        foreach (var shape in shapes)
+        {
+            int at = groups.FindIndex(g => g.Bone == shape.Bone && g.Surface == shape.Surface);
+            if (at < 0)
+            {
+                groups.Add((shape.Bone, shape.Surface, new List<LimbShape>()));
+                at = groups.Count - 1;
+            }
+            groups[at].Pieces.Add(shape);
+        }
+        return groups;
     }
 }

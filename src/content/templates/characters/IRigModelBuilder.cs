@@ -1,12 +1,10 @@
-using Tovo.Platform.Objects;
-
 namespace Tovo.Content.Templates.Characters;
 
 /// <summary>
-/// Gives a limb box its visible (and later physical) form. The rig builder calls it once per shape with
-/// the object it created for that shape: placed at the shape's centre, scaled to its size, under the bone.
+/// Gives the figure its visible form. The rig builder calls it once per bone and surface with the
+/// object it made for those pieces (under the bone, at its origin) and the look being built.
 /// </summary>
 public interface IRigModelBuilder
 {
-    void AddLimb(SceneObject limb, LimbShape shape);
+    void AddLimb(RigLimb limb, CharacterLook look);
 }

@@ -18,36 +18,50 @@ public static class LocomotionController
     public const string Empty = "Empty1";
     public const string Aim = "Aim";
 
-    /// <param name="extend">Adds game states and parameters before the asset is frozen.</param>
-    public static ControllerAsset Create(LocomotionClips? clips = null, Action<ControllerAsset>? extend = null, string name = "Locomotion")
-    {
-        clips ??= LocomotionClips.Shared;
-        var asset = new ControllerAsset(name)
-            .AddFloat("forward").AddFloat("sideway").AddFloat("turn").AddFloat("Jump")
+    /// <summary>The locomotion parameters: floats "forward", "sideway", "turn", "Jump"; bools "Aim", "isStrafe", "onGround".</summary>
+    public static ControllerAsset AddParameters(ControllerAsset asset)
+        => asset.AddFloat("forward").AddFloat("sideway").AddFloat("turn").AddFloat("Jump")
             .AddBool("Aim").AddBool("isStrafe").AddBool("onGround", true);
 
-        var baseLayer = asset.AddLayer("Base").StateMachine;
-        var free = baseLayer.AddState(Free, new BlendTree2D("turn", "forward")
-            .Add(0f, 0f, clips.Idle)
-            .Add(0f, 0.5f, clips.WalkForward)
-            .Add(0f, 1f, clips.RunForward)
+    /// <summary>
+    /// Adds "Free Locomotion" (the default), "Strafe Locomotion" and "Airborne" to <paramref name="machine"/>
+    /// with the transitions between them; returns the free state, which actions return to.
+    /// </summary>
+    public static AnimationState AddLocomotion(StateMachine machine, LocomotionClips clips, AnimationClip? idle = null,
+        AnimationClip? walk = null, AnimationClip? run = null)
+    {
+        var free = machine.AddState(Free, new BlendTree2D("turn", "forward")
+            .Add(0f, 0f, idle ?? clips.Idle)
+            .Add(0f, 0.5f, walk ?? clips.WalkForward)
+            .Add(0f, 1f, run ?? clips.RunForward)
             .Add(-1.5f, 0f, clips.TurnLeft)
             .Add(1.5f, 0f, clips.TurnRight));
-        var strafe = baseLayer.AddState(Strafe, new BlendTree2D("sideway", "forward")
-            .Add(0f, 0f, clips.Idle)
-            .Add(0f, 0.5f, clips.WalkForward)
-            .Add(0f, 1f, clips.RunForward)
+        var strafe = machine.AddState(Strafe, new BlendTree2D("sideway", "forward")
+            .Add(0f, 0f, idle ?? clips.Idle)
+            .Add(0f, 0.5f, walk ?? clips.WalkForward)
+            .Add(0f, 1f, run ?? clips.RunForward)
             .Add(0f, -0.5f, clips.WalkBackward)
             .Add(-0.5f, 0f, clips.StrafeLeft)
             .Add(0.5f, 0f, clips.StrafeRight));
-        var air = baseLayer.AddState(Airborne, new BlendTree1D("Jump")
+        var air = machine.AddState(Airborne, new BlendTree1D("Jump")
             .Add(-4f, clips.Fall)
             .Add(4f, clips.Rise));
         free.AddTransition(strafe).If("isStrafe").Over(0.2f);
         strafe.AddTransition(free).IfNot("isStrafe").Over(0.2f);
-        baseLayer.AddAnyStateTransition(air).IfNot("onGround").Over(0.15f);
+        machine.AddAnyStateTransition(air).IfNot("onGround").Over(0.15f);
         air.AddTransition(strafe).If("onGround").If("isStrafe").Over(0.15f);
         air.AddTransition(free).If("onGround").IfNot("isStrafe").Over(0.15f);
+        return free;
+    }
+
+    /// <param name="extend">Adds game states and parameters before the asset is frozen.</param>
+    public static ControllerAsset Create(LocomotionClips? clips = null, Action<ControllerAsset>? extend = null, string name = "Locomotion")
+    {
+        clips ??= LocomotionClips.Shared;
+        var asset = AddParameters(new ControllerAsset(name));
+
+        var baseLayer = asset.AddLayer("Base").StateMachine;
+        AddLocomotion(baseLayer, clips);
 
         var upper = asset.AddLayer("UpperBody", 1f, BoneMask.UpperBody());
         upper.IKPass = true;

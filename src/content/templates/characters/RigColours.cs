@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Tovo.Content.Templates.Characters;
 
-/// <summary>Colours of the box-limb model (RGBA 0..1).</summary>
+/// <summary>The main colours of a figure (RGBA 0..1); a <see cref="CharacterLook"/> adds the rest.</summary>
 public sealed record RigColours(Vector4 Skin, Vector4 Hair, Vector4 Shirt, Vector4 Trousers, Vector4 Shoes)
 {
     /// <summary>The player: blue jacket, dark jeans.</summary>

@@ -70,7 +70,7 @@ public static class LevelRoot
         var o = root.Engine.CreateObject("Player", root.Transform);
         o.Tag = PlayerTag;
         o.Layer = LevelLayers.Player;
-        var rig = HumanoidRig.Build(o, RigColours.Survivor, new BoxMeshModel(), limbLayer: LevelLayers.BodyPart);
+        var rig = HumanoidRig.Build(o, CharacterLook.Survivor, FigureMeshModel.For(root.Engine), limbLayer: LevelLayers.BodyPart);
         rig.RootBody!.Interpolate = true;
         var anim = o.AddComponent<AnimationController>();
         anim.Skeleton = rig.Skeleton;
@@ -90,7 +90,7 @@ public static class LevelRoot
         o.AddComponent<CharacterAudioManager>();
         var steps = o.AddComponent(new AudioSource { Volume = 0.2f, MaxDistance = 15f });
         o.AddComponent(new FootStep { foots = [Step.Value, Step.Value], audio = steps });
-        o.AddComponent<IkHandler>();
+        o.AddComponent(new IkHandler { mainHandIK = rig.MainHandIK, aimPivot = rig.AimPivot });
         o.AddComponent<RagdollHandler>();
         o.AddComponent<HealthHandler>();
         return (player, rig);
