@@ -3,6 +3,7 @@ using Tovo.Content.Templates.Doors;
 using Tovo.Content.Templates.Effects;
 using Tovo.Content.Templates.Items;
 using Tovo.Content.Templates.Props;
+using Tovo.Content.Templates.Survivors;
 using Tovo.Content.Templates.Weapons;
 using Tovo.Content.Templates.World;
 using Tovo.Content.Templates.Zombies;
@@ -34,6 +35,7 @@ public static class ShippedTemplates
         WorldProps.Register(catalogue, world);
         Level.LevelRoot.Register(catalogue);
         ZombieTemplates.Register(catalogue);
+        SurvivorTemplates.Register(catalogue);
         return catalogue;
     }
 }

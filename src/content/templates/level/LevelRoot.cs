@@ -104,6 +104,7 @@ public static class LevelRoot
             layerMask = LayerMask.Of(LevelLayers.Character),
             tpc = rig,
             dialogs = new List<Tovo.Assets.DialogAsset>(ShippedContent.For(player.Engine).Items.dialogs),
+            characterInteraction = Survivors.PairedStates.Offered(),
         });
         panel.Wire(handler);
         return handler;
