@@ -38,6 +38,7 @@ public static class ContentCatalogue
         CharactersScene.Register(catalogue);
         Scenes.Zombies.ZombieYard.Register(catalogue);
         WorldObjectsScene.Register(catalogue);
+        Scenes.Talk.TalkScene.Register(catalogue);
     }
 
     /// <summary>The scene a plain start opens: the first of the catalogue, or null when it is empty.</summary>

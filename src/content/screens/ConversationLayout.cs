@@ -7,13 +7,21 @@ namespace Tovo.Content.Screens;
 /// <summary>
 /// The conversation panel, in two canvases: the partner's line at the bottom in the player's subtitle
 /// look (its text size and box opacity, the speaker named), on a canvas that follows the window but
-/// not the UI scale; and the choices box with four buttons and a way out, which follows the UI scale
-/// like the other menus. The handler on the player shows one or the other.
+/// not the UI scale; and the choices box on the right with four buttons and a way out, which follows
+/// the UI scale like the other menus. The handler on the player shows one or the other.
 /// </summary>
 internal static class ConversationLayout
 {
     public const int ChoiceCount = 4;
     private const float BoxWidth = 1000f;
+    private const float ChoicesWidth = 640f;
+    // Both boxes stand clear of the HUD's bottom row (health, ammunition) and the subtitles above it, at any UI scale.
+    private const float Lift = 150f;
+    private const float LineHeight = 220f;
+    // Under the on-screen pause button in the top right corner.
+    private const float PauseButtonRoom = 100f;
+    private const float Header = 80f, Row = 56f, Footer = 14f;
+    private const float ChoicesHeight = Header + ChoiceCount * Row + Footer;
 
     public static ConversationPanel Build(SceneObject parent)
     {
@@ -23,7 +31,7 @@ internal static class ConversationLayout
         var (linePanel, text, next) = Line(lineCanvas.Object);
 
         var choiceCanvas = ScreenStyle.Canvas(parent, engine, "Conversation Choices Canvas", sortOrder: 15);
-        choiceCanvas.Object.GetComponent<FitCanvasToScreen>()!.fitSize = new Vector2(BoxWidth + 40f, 380f);
+        choiceCanvas.Object.GetComponent<FitCanvasToScreen>()!.fitSize = new Vector2(ChoicesWidth + 60f, Lift + ChoicesHeight + PauseButtonRoom);
         var (choicesPanel, prompt, choices, leave) = Choices(choiceCanvas.Object);
         return new ConversationPanel
         {
@@ -34,16 +42,16 @@ internal static class ConversationLayout
 
     private static (SceneObject Panel, Label Text, Button Next) Line(SceneObject canvas)
     {
-        var box = ScreenStyle.Box(canvas, "Conversation Line", Anchors.Bottom, new Vector2(0, -28), new Vector2(BoxWidth, 250));
+        var box = ScreenStyle.Box(canvas, "Conversation Line", Anchors.Bottom, new Vector2(0, -Lift), new Vector2(BoxWidth, LineHeight));
         box.Color = SubtitleStyle.BoxColor(0.6f);
-        var accent = UiFactory.CreatePanel(box.Object, "Accent", Anchors.Left, Vector2.Zero, new Vector2(4, 210), ScreenStyle.Accent);
+        var accent = UiFactory.CreatePanel(box.Object, "Accent", Anchors.Left, Vector2.Zero, new Vector2(4, LineHeight - 40f), ScreenStyle.Accent);
         accent.TakesPointer = false;
         // A long line at the largest text scrolls inside the box, the view following the typing.
         var scroll = UiFactory.CreateScrollList(box.Object, "Line Scroll", Anchors.TopLeft, Vector2.Zero, Vector2.Zero);
         scroll.Object.GetComponent<Panel>()!.Color = UiColor.Clear;
         scroll.Padding = 0f;
         scroll.StickToEnd = true;
-        WidgetRect.Of(scroll.Object).Stretch(32, 20, 26, 80);
+        WidgetRect.Of(scroll.Object).Stretch(32, 18, 26, 78);
         scroll.Object.AddComponent<ScrollByStick>().list = scroll;
         // The list stacks the shadow; the text is its child, so it draws on top, 2 px up and left.
         var shadow = UiFactory.CreateLabel(scroll.Object, "Text Shadow", "", Anchors.TopLeft, Vector2.Zero, Vector2.Zero, 31f, TextAlign.UpperLeft);
@@ -66,21 +74,22 @@ internal static class ConversationLayout
 
     private static (SceneObject Panel, Label Prompt, List<Button> Choices, Button Leave) Choices(SceneObject canvas)
     {
-        const float row = 56f, first = 84f;
-        var box = ScreenStyle.Box(canvas, "Conversation Choices", Anchors.Bottom, new Vector2(0, -28), new Vector2(BoxWidth, first + ChoiceCount * row + 14f));
-        var accent = UiFactory.CreatePanel(box.Object, "Accent", Anchors.Left, Vector2.Zero, new Vector2(4, 60), ScreenStyle.Accent);
+        // On the right, so the two characters stay in sight over the player's shoulder.
+        var box = ScreenStyle.Box(canvas, "Conversation Choices", Anchors.BottomRight, new Vector2(-36, -Lift), new Vector2(ChoicesWidth, ChoicesHeight));
+        var accent = UiFactory.CreatePanel(box.Object, "Accent", Anchors.TopLeft, new Vector2(0, 16), new Vector2(4, 48), ScreenStyle.Accent);
         accent.TakesPointer = false;
-        var prompt = ScreenStyle.Body(box.Object, "Prompt", "", Anchors.TopLeft, new Vector2(32, 14), new Vector2(BoxWidth - 200f, 58), 20f, TextAlign.MiddleLeft);
-        WidgetRect.Of(prompt.Object).Pivot = Anchors.TopLeft;
+        var prompt = ScreenStyle.Body(box.Object, "Prompt", "", Anchors.TopLeft, new Vector2(32, 12), new Vector2(ChoicesWidth - 190f, 56), 20f, TextAlign.MiddleLeft);
         prompt.Color = ScreenStyle.TextDim;
         var leave = ScreenStyle.Button(box.Object, "Leave", "Leave", Anchors.TopRight, new Vector2(-24, 16), new Vector2(130, 48), fontSize: 20f);
         var choices = new List<Button>(ChoiceCount);
         for (int i = 0; i < ChoiceCount; i++)
-        {
-            var choice = ScreenStyle.Button(box.Object, "Choice " + (i + 1), "", Anchors.Top, new Vector2(0, first + i * row), new Vector2(BoxWidth - 56f, 48), TextAlign.MiddleLeft, 22f);
-            WidgetRect.Of(choice.Object).Pivot = Anchors.Top;
-            choices.Add(choice);
-        }
+            choices.Add(ScreenStyle.Button(box.Object, "Choice " + (i + 1), "", Anchors.Top, new Vector2(0, Header + i * Row), new Vector2(ChoicesWidth - 48f, 48), TextAlign.MiddleLeft, 22f));
+        var fit = box.Object.AddComponent<ChoiceBoxFit>();
+        fit.box = WidgetRect.Of(box.Object);
+        fit.choices = [.. choices];
+        fit.header = Header;
+        fit.row = Row;
+        fit.footer = Footer;
         box.Object.SetActive(false);
         return (box.Object, prompt, choices, leave);
     }

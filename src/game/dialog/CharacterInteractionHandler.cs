@@ -150,6 +150,8 @@ public partial class CharacterInteractionHandler : CharacterCall
         other.AcceptInteraction(player);
         // A toggled aim or run does not outlast the start of a conversation.
         GameInput.Install(Engine).ReleaseToggles();
+        // The panel speaks from here on; a call still on screen would sit under it.
+        SubtitleLine.Instance?.Queue.Clear();
         inTalking = false;
         repTopic = null;
         curDialog = null;
