@@ -181,3 +181,23 @@ public sealed class NpcPrototypeTests
         Assert.Equal((0, at), (patrol.count, s.Agent.Destination));
     }
 }
+
+public sealed class SurvivorCallTests
+{
+    [Fact]
+    public void She_calls_through_the_subtitles_as_the_player_comes_near_and_the_panel_takes_over_once_they_talk()
+    {
+        using var w = new SurvivorWorld(distance: 10f);
+        var queue = w.World.Level.Screens.Subtitles.Queue;
+        Assert.Null(queue.Current);
+        w.Player.Transform.Position = new Vector3(0f, 0f, 8.6f);
+        w.Player.Object.GetComponent<Platform.Physics.Rigidbody>()!.SnapToTransform();
+        w.Frames(2);
+        Assert.NotNull(queue.Current);
+        Assert.Equal("Marta", queue.Current!.Speaker);
+        Assert.Contains("Psst! Over here", queue.Current.Text, StringComparison.Ordinal);
+        w.PressE();
+        Assert.True(w.Handler.inDialog);
+        Assert.Null(queue.Current);
+    }
+}
