@@ -17,6 +17,8 @@ internal static class ConversationLayout
     private const float ChoicesWidth = 640f;
     // Both boxes stand clear of the HUD's bottom row (health, ammunition) and the subtitles above it, at any UI scale.
     private const float Lift = 150f;
+    // The line's canvas does not grow with the UI scale but the HUD does: it stands higher.
+    private const float LineLift = 185f;
     private const float LineHeight = 220f;
     // Under the on-screen pause button in the top right corner.
     private const float PauseButtonRoom = 100f;
@@ -42,7 +44,7 @@ internal static class ConversationLayout
 
     private static (SceneObject Panel, Label Text, Button Next) Line(SceneObject canvas)
     {
-        var box = ScreenStyle.Box(canvas, "Conversation Line", Anchors.Bottom, new Vector2(0, -Lift), new Vector2(BoxWidth, LineHeight));
+        var box = ScreenStyle.Box(canvas, "Conversation Line", Anchors.Bottom, new Vector2(0, -LineLift), new Vector2(BoxWidth, LineHeight));
         box.Color = SubtitleStyle.BoxColor(0.6f);
         var accent = UiFactory.CreatePanel(box.Object, "Accent", Anchors.Left, Vector2.Zero, new Vector2(4, LineHeight - 40f), ScreenStyle.Accent);
         accent.TakesPointer = false;
