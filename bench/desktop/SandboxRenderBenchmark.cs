@@ -32,7 +32,7 @@ public sealed class SandboxRenderBenchmark : IBenchmark
         }
         if (!Build(root))
             return;
-        foreach (int quality in new[] { 0, 2, 3 })
+        foreach (int quality in new[] { 0, 1, 2, 3, 4 })
             RunGame(root, quality);
     }
 

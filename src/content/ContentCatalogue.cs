@@ -1,6 +1,8 @@
 using Tovo.Content.Scenes.Animation;
 using Tovo.Content.Scenes.DayCycle;
+using Tovo.Content.Scenes.Look;
 using Tovo.Content.Scenes.Characters;
+using Tovo.Content.Scenes.Combat;
 using Tovo.Content.Scenes.Menu;
 using Tovo.Content.Scenes.Ragdoll;
 using Tovo.Content.Scenes.Sandbox;
@@ -38,6 +40,8 @@ public static class ContentCatalogue
         CharactersScene.Register(catalogue);
         Scenes.Zombies.ZombieYard.Register(catalogue);
         WorldObjectsScene.Register(catalogue);
+        CombatRange.Register(catalogue);
+        NightStreetLook.Register(catalogue);
         Scenes.Talk.TalkScene.Register(catalogue);
     }
 

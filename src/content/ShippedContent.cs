@@ -49,6 +49,7 @@ public sealed class ShippedContent
         var captions = new List<SoundCaption>();
         loaded.Data.AddTo(captions);
         CaptionTable.Of(engine).AddRange(captions);
+        Audio.CombatSounds.Register(engine);
         return loaded;
     }
 

@@ -16,9 +16,9 @@ public static class SynthClips
         {
             float t = i / (float)Rate;
             s[i] = 0.18f * MathF.Sin(2f * MathF.PI * 100f * t) + 0.07f * MathF.Sin(2f * MathF.PI * 200f * t)
-                + 0.03f * MathF.Sin(2f * MathF.PI * 300f * t) + 0.02f * MathF.Sign(MathF.Sin(2f * MathF.PI * 100f * t));
+                + 0.03f * MathF.Sin(2f * MathF.PI * 300f * t) + 0.02f * MathF.Tanh(8f * MathF.Sin(2f * MathF.PI * 100f * t)); // a soft square: buzz without steps
         }
-        return new AudioClip("lamp-hum", s, Rate);
+        return new AudioClip("lamp-hum", Synth.Normalise(s), Rate);
     }
 
     /// <summary>A crate hitting the ground: a falling low thump with a short noise crack.</summary>
@@ -32,10 +32,10 @@ public static class SynthClips
         {
             float t = i / (float)Rate;
             phase += 2f * MathF.PI * (90f - 50f * t / 0.35f) / Rate;
-            lowpass += (Noise(ref seed) - lowpass) * 0.15f;
+            lowpass += (Synth.Noise(ref seed) - lowpass) * 0.15f;
             s[i] = 0.7f * MathF.Sin(phase) * MathF.Exp(-t * 14f) + 0.5f * lowpass * MathF.Exp(-t * 40f);
         }
-        return new AudioClip("thud", s, Rate);
+        return new AudioClip("thud", Synth.Normalise(s), Rate);
     }
 
     /// <summary>A gunshot: a bright noise crack, a decaying body and a 70 Hz thump.</summary>
@@ -48,18 +48,10 @@ public static class SynthClips
         for (int i = 0; i < frames; i++)
         {
             float t = i / (float)Rate;
-            float n = Noise(ref seed);
+            float n = Synth.Noise(ref seed);
             lowpass += (n - lowpass) * 0.08f;
             s[i] = 0.6f * n * MathF.Exp(-t * 60f) + 0.6f * lowpass * MathF.Exp(-t * 7f) + 0.5f * MathF.Sin(2f * MathF.PI * 70f * t) * MathF.Exp(-t * 12f);
         }
-        return new AudioClip("gunshot", s, Rate);
-    }
-
-    private static float Noise(ref uint seed)
-    {
-        seed ^= seed << 13;
-        seed ^= seed >> 17;
-        seed ^= seed << 5;
-        return (seed >> 8) * (2f / 16777216f) - 1f;
+        return new AudioClip("gunshot", Synth.Normalise(s), Rate);
     }
 }

@@ -30,7 +30,7 @@ public static class WorldClips
     });
 
     /// <summary>A pane shattering: a bright crack, then a shower of high tinkles.</summary>
-    public static AudioClip GlassShatter() => Make("glass-shatter", 1.1f, 91, (t, n, i) =>
+    public static AudioClip GlassShatter() => Make("glass-break", 1.1f, 91, (t, n, i) =>
     {
         float crack = 0.8f * n * MathF.Exp(-t * 30f);
         float tinkle = 0f;
@@ -60,15 +60,7 @@ public static class WorldClips
         int frames = (int)(Rate * seconds);
         var s = new float[frames];
         for (int i = 0; i < frames; i++)
-            s[i] = Math.Clamp(sample(i / (float)Rate, Noise(ref seed), i), -1f, 1f);
-        return new AudioClip(name, s, Rate);
-    }
-
-    private static float Noise(ref uint seed)
-    {
-        seed ^= seed << 13;
-        seed ^= seed >> 17;
-        seed ^= seed << 5;
-        return (seed >> 8) * (2f / 16777216f) - 1f;
+            s[i] = sample(i / (float)Rate, Synth.Noise(ref seed), i);
+        return new AudioClip(name, Synth.Normalise(s), Rate);
     }
 }

@@ -7,7 +7,8 @@ namespace Tovo.Content.Screens;
 
 /// <summary>
 /// Every in-game screen under one object, wired to the game manager: HUD, text display,
-/// conversation panel, confirmation box, pause menu, first-start panel, end screen, death screen and loading screen.
+/// conversation panel, confirmation box, inventory, pause menu, first-start panel, end screen, death screen and
+/// loading screen.
 /// A level root calls <see cref="Build"/> once; the result lists the pieces for scene code.
 /// </summary>
 public sealed class GameScreens
@@ -26,6 +27,7 @@ public sealed class GameScreens
     public required SceneObject Loading { get; init; }
     public required CaptionFeed Captions { get; init; }
     public required SubtitleLine Subtitles { get; init; }
+    public required ItemManagerUI Inventory { get; init; }
     /// <summary>The conversation panel; the level root hands it to the player's conversation handler.</summary>
     public required ConversationPanel Conversation { get; init; }
 
@@ -52,6 +54,7 @@ public sealed class GameScreens
             Loading = FlowLayouts.Loading(root),
             Captions = captions,
             Subtitles = subtitles,
+            Inventory = InventoryLayout.Build(root),
             Conversation = ConversationLayout.Build(root),
         };
         if (!firstStartPanel)

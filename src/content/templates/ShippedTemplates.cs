@@ -1,3 +1,4 @@
+using Tovo.Content.Templates.Ambience;
 using Tovo.Content.Templates.Characters;
 using Tovo.Content.Templates.Doors;
 using Tovo.Content.Templates.Effects;
@@ -35,6 +36,7 @@ public static class ShippedTemplates
         WorldProps.Register(catalogue, world);
         Level.LevelRoot.Register(catalogue);
         ZombieTemplates.Register(catalogue);
+        AmbienceTemplates.Register(catalogue);
         SurvivorTemplates.Register(catalogue);
         return catalogue;
     }

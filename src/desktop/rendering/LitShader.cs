@@ -12,6 +12,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int viewPos, ambient, sunDir, sunColor, lightCount, lightIndex, lightPos, lightDir, lightColor;
     private readonly int emission, smoothness, unlit, fogParams, fogColor, shadowLight, shadowTexel, lightVP, uvScale;
     private readonly int vertexLightCount, vLightPos, vLightColor;
+    private readonly int wetness, toneMap, shaftCount, shaftIndex, shaftParams;
 
     private LitShader(Shader shader, int maxLights, bool instanced)
     {
@@ -26,12 +27,14 @@ internal sealed unsafe class LitShader : IDisposable
         fogParams = Loc("fogParams"); fogColor = Loc("fogColor"); shadowLight = Loc("shadowLight"); shadowTexel = Loc("shadowTexel");
         lightVP = Loc("lightVP"); uvScale = Loc("uvScale");
         vertexLightCount = Loc("vertexLightCount"); vLightPos = Loc("vLightPos"); vLightColor = Loc("vLightColor");
+        wetness = Loc("wetness"); toneMap = Loc("toneMap");
+        shaftCount = Loc("shaftCount"); shaftIndex = Loc("shaftIndex"); shaftParams = Loc("shaftParams");
         Shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Loc("shadowMap");
     }
 
-    public static LitShader? Load(int maxLights, bool instanced, out string? error)
+    public static LitShader? Load(int maxLights, bool instanced, bool wetStreaks, bool shafts, out string? error)
     {
-        var shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertexFor(instanced), ShaderSources.LitFragment(maxLights));
+        var shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertexFor(instanced), ShaderSources.LitFragment(maxLights, wetStreaks, shafts));
         if (!Raylib.IsShaderValid(shader))
         {
             error = $"the {(instanced ? "instanced " : "")}lighting shader for {maxLights} lights did not compile";
@@ -47,6 +50,22 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, ambient, ambientLinear, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, fogColor, fogLinear, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, fogParams, fog, ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>Per-frame look: wetness 0..1 and the tone curve (off, or on at an exposure).</summary>
+    public void SetLook(float wet, bool toneMapping, float exposure)
+    {
+        Raylib.SetShaderValue(Shader, wetness, wet, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, toneMap, new Vector2(toneMapping ? 1f : 0f, exposure), ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>Which of the frame's lights are spots seen in the fog, and how much light the fog scatters per metre.</summary>
+    public void SetShafts(int count, int[] indices, float scatter)
+    {
+        Raylib.SetShaderValue(Shader, shaftCount, count, ShaderUniformDataType.Int);
+        if (count > 0)
+            fixed (int* p = indices) Raylib.SetShaderValueV(Shader, shaftIndex, p, ShaderUniformDataType.Int, count);
+        Raylib.SetShaderValue(Shader, shaftParams, new Vector2(scatter, 0f), ShaderUniformDataType.Vec2);
     }
 
     public void SetSun(Vector3 direction, Vector3 color)

@@ -25,6 +25,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly Vector3[] lightWorld = new Vector3[ShaderSources.FrameLights];
     private readonly float[] lightReachSq = new float[ShaderSources.FrameLights];
     private readonly int[] objectLights = new int[8];
+    private readonly int[] shaftLights = new int[ShaderSources.MaxShaftLights];
+    private LookEffects look;
     private int objectLightLimit;
     private readonly Vector4[] vertexPos = new Vector4[ShaderSources.MaxVertexLights];
     private readonly Vector3[] vertexColor = new Vector3[ShaderSources.MaxVertexLights];
@@ -60,8 +62,15 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Compiles the programs the current quality level uses (first use costs tens of ms under software GL).</summary>
     public void WarmUp()
     {
-        ShaderFor(graphics.Quality.PixelLights, instanced: false);
-        ShaderFor(graphics.Quality.PixelLights, instanced: true);
+        var q = graphics.Quality;
+        ShaderFor(q.PixelLights, instanced: false, false, false);
+        ShaderFor(q.PixelLights, instanced: true, false, false);
+        if (q.WetStreaks || q.LightShafts)
+        {
+            ShaderFor(q.PixelLights, instanced: false, q.WetStreaks, q.LightShafts);
+            ShaderFor(q.PixelLights, instanced: true, q.WetStreaks, q.LightShafts);
+        }
+        WarmUpBloom();
     }
 
     /// <summary>Draws the frame; call between BeginDrawing and EndDrawing, before the UI.</summary>
@@ -70,10 +79,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var quality = graphics.Quality;
         var settings = world.ActiveSettings;
         var camera = world.MainCamera;
+        look = LookEffects.Resolve(settings, quality);
         BeginPoses();
         EnsureTarget(screenWidth, screenHeight, quality.RenderScale * resolutionScale);
-        lit = ShaderFor(quality.PixelLights, instanced: false);
-        litInstanced = ShaderFor(quality.PixelLights, instanced: true);
+        bool streaks = look.WetStreaks;
+        lit = ShaderFor(quality.PixelLights, instanced: false, streaks, look.LightShafts);
+        litInstanced = ShaderFor(quality.PixelLights, instanced: true, streaks, look.LightShafts);
         if (camera is not null && lit is not null)
         {
             float far = MathF.Min(camera.FarClip, quality.DrawDistance);
@@ -100,7 +111,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 warnedNoCamera = true;
             }
         }
-        Present(screenWidth, screenHeight, quality.AntiAliasing && quality.RenderScale * resolutionScale >= 0.99f, blur);
+        bool bloom = look.Bloom && camera is not null && lit is not null && RenderBloom();
+        Present(screenWidth, screenHeight, bloom, quality.AntiAliasing && quality.RenderScale * resolutionScale >= 0.99f, blur);
     }
 
     private void Draw3D(EngineCamera camera, Vector3 eye, Quaternion look, RenderSettings settings, QualityLevel quality, float far, bool shadows)
@@ -114,6 +126,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         DrawOpaque();
         DrawLines(glCamera);
         DrawParticles(glCamera, eye, settings);
+        DrawRain(glCamera, eye, settings);
         DrawDebugLines(camera);
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(0.01, 1000.0);
@@ -201,6 +214,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 fog = new Vector4(2f, MathF.Max(settings.FogDensity, 2f / quality.FogDistance), 0f, 0f);
         }
         shader.SetFrame(Gl.Point(eye), Gl.Linear(settings.AmbientColor, settings.AmbientIntensity * world.AmbientBrightness), Gl.Linear(settings.FogColor), fog);
+        shader.SetLook(look.Wetness, look.ToneMapping, look.Exposure);
         var sun = selection.Sun;
         if (sun is not null)
             shader.SetSun(Gl.Point(sun.Transform.Forward), Gl.Linear(sun.Color, sun.Intensity));
@@ -224,6 +238,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 shadowIndex = i;
         }
         shader.SetLights(pixel.Length, lightPos, lightDir, lightColor);
+        SetShaftLights(shader, pixel, settings);
         var vertex = selection.VertexLights;
         for (int i = 0; i < vertex.Length; i++)
         {
@@ -237,6 +252,19 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         BindShadow(shader, shadowIndex);
     }
 
+    /// <summary>The first spots of the frame's ranked lights are the ones whose cones show in the fog.</summary>
+    private void SetShaftLights(LitShader shader, ReadOnlySpan<Light> pixel, RenderSettings settings)
+    {
+        int count = 0;
+        if (look.LightShafts)
+            for (int i = 0; i < pixel.Length && count < shaftLights.Length; i++)
+                if (pixel[i].Type == LightType.Spot)
+                    shaftLights[count++] = i;
+        // Thicker fog scatters more, but never so much that a cone whites out the view.
+        float scatter = Math.Clamp(settings.FogDensity * 0.12f, 0.001f, 0.008f) * look.LightShaftIntensity;
+        shader.SetShafts(count, shaftLights, scatter);
+    }
+
     private static Camera3D GlCamera(EngineCamera camera, Vector3 eye, Quaternion look)
     {
         var forward = Vector3.Transform(Vector3.UnitZ, look);
@@ -244,13 +272,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         return new Camera3D(Gl.Point(eye), Gl.Point(eye + forward), Gl.Point(up), camera.FieldOfView, CameraProjection.Perspective);
     }
 
-    private LitShader? ShaderFor(int maxLights, bool instanced)
+    private LitShader? ShaderFor(int maxLights, bool instanced, bool wetStreaks, bool shafts)
     {
         maxLights = Math.Clamp(maxLights, 1, 8);
-        int key = maxLights * 2 + (instanced ? 1 : 0);
+        int key = maxLights * 8 + (wetStreaks ? 4 : 0) + (shafts ? 2 : 0) + (instanced ? 1 : 0);
         if (shaders.TryGetValue(key, out var shader))
             return shader;
-        var loaded = LitShader.Load(maxLights, instanced, out var error);
+        var loaded = LitShader.Load(maxLights, instanced, wetStreaks, shafts, out var error);
         if (loaded is not null && instanced && !InstancedDraw.Fits(loaded.Shader))
         {
             loaded.Dispose();

@@ -75,8 +75,14 @@ internal static class ShaderSources
         void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
         """;
 
-    public static string LitFragment(int lightsPerObject)
-        => "#version 330\n#define MAX_LIGHTS " + FrameLights + "\n#define OBJECT_LIGHTS " + Math.Clamp(lightsPerObject, 1, 8) + "\n" + LitFragmentBody;
+    /// <summary>Spot lights whose cones are marched through the fog.</summary>
+    public const int MaxShaftLights = 2;
+
+    /// <summary>The wet streaks and the cone march are compiled in only where the quality level draws them.</summary>
+    public static string LitFragment(int lightsPerObject, bool wetStreaks = false, bool shafts = false)
+        => "#version 330\n#define MAX_LIGHTS " + FrameLights + "\n#define OBJECT_LIGHTS " + Math.Clamp(lightsPerObject, 1, 8)
+           + "\n#define WET_STREAKS " + (wetStreaks ? 1 : 0) + "\n#define SHAFTS " + (shafts ? 1 : 0)
+           + "\n#define SHAFT_LIGHTS " + MaxShaftLights + "\n" + LitFragmentBody;
 
     private const string LitFragmentBody = """
         in vec3 fragPos;
@@ -103,6 +109,11 @@ internal static class ShaderSources
         uniform vec3 fogColor;
         uniform int shadowLight;
         uniform float shadowTexel;
+        uniform float wetness;
+        uniform vec2 toneMap;
+        uniform int shaftCount;
+        uniform int shaftIndex[SHAFT_LIGHTS];
+        uniform vec2 shaftParams;
         out vec4 finalColor;
 
         float shadowFactor(vec3 n, vec3 l)
@@ -117,12 +128,63 @@ internal static class ShaderSources
             return lit / 9.0;
         }
 
-        vec3 shade(vec3 n, vec3 v, vec3 l, vec3 radiance, vec3 albedo)
+        vec3 shade(vec3 n, vec3 v, vec3 l, vec3 radiance, vec3 albedo, float gloss)
         {
             float ndl = max(dot(n, l), 0.0);
             vec3 h = normalize(l + v);
-            float spec = pow(max(dot(n, h), 0.0), mix(8.0, 96.0, smoothness)) * smoothness * 0.8;
+            float spec = pow(max(dot(n, h), 0.0), mix(8.0, 96.0, gloss)) * gloss * 0.8;
             return radiance * ndl * (albedo + vec3(spec));
+        }
+
+        #if WET_STREAKS
+        // A lamp on wet asphalt smears into a long streak towards the eye: a highlight stretched along
+        // the view direction laid on the ground, narrow across it.
+        vec3 streak(vec3 n, vec3 v, vec3 l, vec3 radiance)
+        {
+            vec3 h = normalize(l + v);
+            vec3 t = v - n * dot(v, n);
+            float tl = length(t);
+            t = tl > 0.0001 ? t / tl : vec3(1.0, 0.0, 0.0);
+            vec3 b = cross(n, t);
+            float hn = max(dot(h, n), 0.001);
+            float ht = dot(h, t), hb = dot(h, b);
+            float e = (ht * ht / 0.12 + hb * hb / 0.0012) / (hn * hn);
+            return radiance * exp(-e) * 2.5 * max(dot(n, l), 0.0);
+        }
+        #endif
+
+        #if SHAFTS
+        // Light scattered towards the eye by the fog inside spot cones, marched in 8 jittered steps up to the surface.
+        vec3 inscatter(vec3 eye, vec3 p)
+        {
+            vec3 ray = p - eye;
+            float len = min(length(ray), 30.0);
+            vec3 dir = normalize(ray);
+            float stepLen = len / 8.0;
+            float jitter = fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))));
+            vec3 sum = vec3(0.0);
+            for (int s = 0; s < SHAFT_LIGHTS; s++)
+            {
+                if (s >= shaftCount) break;
+                int i = shaftIndex[s];
+                for (int k = 0; k < 8; k++)
+                {
+                    vec3 q = eye + dir * ((float(k) + jitter) * stepLen);
+                    vec3 d = lightPos[i].xyz - q;
+                    float dist = length(d);
+                    float a = clamp(dist / lightPos[i].w, 0.0, 1.0);
+                    float att = 1.0 - a * a;
+                    att = att * att / (1.0 + 8.0 * a * a);
+                    sum += lightColor[i].rgb * att * smoothstep(lightDir[i].w, lightColor[i].w, dot(-d / max(dist, 0.0001), lightDir[i].xyz));
+                }
+            }
+            return sum * stepLen * shaftParams.x;
+        }
+        #endif
+
+        vec3 filmic(vec3 x)
+        {
+            return clamp(x * (2.51 * x + 0.03) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0);
         }
 
         void main()
@@ -138,12 +200,16 @@ internal static class ShaderSources
             {
                 vec3 n = normalize(fragNormal);
                 vec3 v = normalize(viewPos - fragPos);
+                // Rain soaks what faces the sky: darker, and glossy as a puddle.
+                float wet = wetness * smoothstep(0.55, 0.9, n.y);
+                albedo *= 1.0 - 0.6 * wet;
+                float gloss = mix(smoothness, 0.95, wet);
                 color = (ambient + fragVertexLight) * albedo;
                 if (dot(sunColor, sunColor) > 0.0)
                 {
                     vec3 l = -sunDir;
                     float s = shadowLight == 100 ? shadowFactor(n, l) : 1.0;
-                    color += shade(n, v, l, sunColor, albedo) * s;
+                    color += shade(n, v, l, sunColor, albedo, gloss) * s;
                 }
                 for (int k = 0; k < OBJECT_LIGHTS; k++)
                 {
@@ -159,7 +225,10 @@ internal static class ShaderSources
                         att *= smoothstep(lightDir[i].w, lightColor[i].w, dot(-l, lightDir[i].xyz));
                     if (att <= 0.0) continue;
                     if (i == shadowLight) att *= shadowFactor(n, l);
-                    color += shade(n, v, l, lightColor[i].rgb * att, albedo);
+                    color += shade(n, v, l, lightColor[i].rgb * att, albedo, gloss);
+                    #if WET_STREAKS
+                    if (wet > 0.0) color += streak(n, v, l, lightColor[i].rgb * sqrt(att)) * wet;
+                    #endif
                 }
                 color += emission;
                 float dist = length(viewPos - fragPos);
@@ -167,6 +236,10 @@ internal static class ShaderSources
                 if (fogParams.x > 1.5) { float e = fogParams.y * dist; f = 1.0 - exp(-e * e); }
                 else if (fogParams.x > 0.5) f = clamp((dist - fogParams.z) / max(fogParams.w - fogParams.z, 0.001), 0.0, 1.0);
                 color = mix(color, fogColor, f);
+                #if SHAFTS
+                if (shaftCount > 0) color += inscatter(viewPos, fragPos);
+                #endif
+                if (toneMap.x > 0.5) color = filmic(color * toneMap.y);
             }
             finalColor = vec4(pow(max(color, vec3(0.0)), vec3(1.0 / 2.2)), colDiffuse.a * tex.a);
         }
@@ -206,6 +279,8 @@ internal static class ShaderSources
         uniform vec2 texel;
         uniform float blur;
         uniform float fxaa;
+        uniform sampler2D bloomTex;
+        uniform float bloomIntensity;
         out vec4 finalColor;
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
         vec3 at(vec2 uv) { return texture(texture0, uv).rgb; }
@@ -218,6 +293,7 @@ internal static class ShaderSources
                 for (int x = -2; x <= 2; x++)
                     for (int y = -2; y <= 2; y++)
                         s += at(uv + vec2(x, y) * texel * blur);
+                s += bloomIntensity > 0.0 ? texture(bloomTex, uv).rgb * bloomIntensity * 25.0 : vec3(0.0);
                 finalColor = vec4(s / 25.0 * (1.0 - 0.3 * min(blur / 4.0, 1.0)), 1.0);
                 return;
             }
@@ -239,7 +315,53 @@ internal static class ShaderSources
                 float lB = luma(b);
                 c = (lB < lMin || lB > lMax) ? a : b;
             }
+            if (bloomIntensity > 0.0)
+            {
+                // Screen-style add: glow brightens without pushing lit pixels past white.
+                vec3 g = texture(bloomTex, uv).rgb * bloomIntensity;
+                c = 1.0 - (1.0 - c) * (1.0 - min(g, vec3(1.0)));
+            }
             finalColor = vec4(c, 1.0);
+        }
+        """;
+
+    /// <summary>Bloom's first step: keeps what is brighter than the threshold, averaged over 4 taps while shrinking.</summary>
+    public const string BrightFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        uniform float threshold;
+        out vec4 finalColor;
+        vec3 bright(vec2 uv)
+        {
+            vec3 c = texture(texture0, uv).rgb;
+            float l = max(c.r, max(c.g, c.b));
+            return c * (max(l - threshold, 0.0) / max(l, 0.0001)) / (1.0 - threshold);
+        }
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            vec3 s = bright(uv + vec2(-0.5, -0.5) * texel) + bright(uv + vec2(0.5, -0.5) * texel)
+                   + bright(uv + vec2(-0.5, 0.5) * texel) + bright(uv + vec2(0.5, 0.5) * texel);
+            finalColor = vec4(s * 0.25, 1.0);
+        }
+        """;
+
+    /// <summary>One direction of a 9-tap Gaussian (linear-filtered taps), run across then down.</summary>
+    public const string BlurFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 step;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            vec3 s = texture(texture0, uv).rgb * 0.2270270270;
+            s += (texture(texture0, uv + step * 1.3846153846).rgb + texture(texture0, uv - step * 1.3846153846).rgb) * 0.3162162162;
+            s += (texture(texture0, uv + step * 3.2307692308).rgb + texture(texture0, uv - step * 3.2307692308).rgb) * 0.0702702703;
+            finalColor = vec4(s, 1.0);
         }
         """;
 }

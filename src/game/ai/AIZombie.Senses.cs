@@ -9,6 +9,29 @@ public partial class AIZombie
     private const float ViewAngle = 90f;
     private const float ViewDistance = 50f;
     private const string PlayerTag = "Player";
+    private int sightTurn;
+    private bool sightKnown;
+    private bool lastSight;
+    private bool sensedBefore;
+
+    /// <summary>
+    /// Sight as the states use it: <see cref="IsView"/> on this zombie's turn of the
+    /// <see cref="SightRota"/>, on its first look and in the frame the player enters the sense volume;
+    /// the last answer in between. A crowd spreads its rays over the rota's frames, and a zombie notices
+    /// a player already in its volume at most a few frames late.
+    /// </summary>
+    protected bool Sees()
+    {
+        bool sensed = sense is not null && sense.Characters.Count > 0;
+        bool entered = sensed && !sensedBefore;
+        sensedBefore = sensed;
+        if (!sightKnown || entered || SightRota.IsTurn(Engine.Time.FrameCount, sightTurn))
+        {
+            lastSight = IsView();
+            sightKnown = true;
+        }
+        return lastSight;
+    }
 
     /// <summary>
     /// Sight: the player is in the sense volume, within 90 degrees of the facing, and the first thing a

@@ -16,7 +16,7 @@ public partial class AIZombie
     /// <summary>Patrol: on to the current waypoint, a pause on reaching it, the loop closing after the last; without waypoints, back to the post.</summary>
     protected void WaypointsWalk()
     {
-        if (IsView() && !PlayerDead)
+        if (Sees() && !PlayerDead)
             state = AiStates.Follow;
         if (!HasLoop())
         {
@@ -58,7 +58,7 @@ public partial class AIZombie
     /// <summary>Chase the last place the player was seen or heard; give up there (or once the player is dead) when out of sight; grab when close.</summary>
     protected void Follow()
     {
-        if (!IsView() && (Vector3.Distance(Transform.Position, lasPosView) <= LostTrailReach || PlayerDead))
+        if (!Sees() && (Vector3.Distance(Transform.Position, lasPosView) <= LostTrailReach || PlayerDead))
         {
             state = AiStates.WaypointWalk;
             FindPointCloseToPlayer();

@@ -85,6 +85,7 @@ public partial class AIZombie : AICharacterMotor
             healthHandler.receveDamage.Add(onHurt = receveDamage);
         moveType = MoveType.FreeLocomotion;
         FindPlayer();
+        sightTurn = SightRota.For(Engine).TakeTurn();
         startPos = Transform.Position;
         if (Stats.dead)
             Object.SetActive(false);

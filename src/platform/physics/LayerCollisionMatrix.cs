@@ -14,6 +14,9 @@ public sealed class LayerCollisionMatrix
         => (uint)layerA < LayerMask.LayerCount && (uint)layerB < LayerMask.LayerCount
         && (rows[layerA] & (1u << layerB)) != 0;
 
+    /// <summary>The layers <paramref name="layer"/> collides with as bits; none for a layer out of range.</summary>
+    internal uint RowFor(int layer) => (uint)layer < LayerMask.LayerCount ? rows[layer] : 0u;
+
     /// <summary>Sets whether the two layers collide (symmetrically).</summary>
     public void Set(int layerA, int layerB, bool collide)
     {

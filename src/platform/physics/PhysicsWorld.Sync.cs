@@ -37,7 +37,10 @@ public sealed partial class PhysicsWorld
             }
             else if (rb.IsKinematic)
             {
-                DriveKinematic(p, rb, dt);
+                if (frame.Version == p.SyncedVersion && !rb.HasPendingMove)
+                    HoldKinematic(body);
+                else
+                    DriveKinematic(p, rb, dt);
             }
             else if (rb.HasPendingMove)
             {
@@ -84,6 +87,19 @@ public sealed partial class PhysicsWorld
 
     private const float SweepSpeed = 1f;     // m/s
     private const float SweepTurnRate = 5f;  // rad/s
+
+    /// <summary>
+    /// A kinematic body whose transform has not changed since the last step is already at its goal: it
+    /// only stops (a crowd of idle limbs costs nothing). Any velocity left, from the last drive or from
+    /// its time as a dynamic body, would carry it away from the transform.
+    /// </summary>
+    private static void HoldKinematic(Jitter2.Dynamics.RigidBody body)
+    {
+        if ((Vector3)body.Velocity != Vector3.Zero)
+            body.Velocity = Vector3.Zero;
+        if ((Vector3)body.AngularVelocity != Vector3.Zero)
+            body.AngularVelocity = Vector3.Zero;
+    }
 
     /// <summary>
     /// A kinematic body gets the velocity that takes it to its goal in one step: the pose a pending

@@ -41,12 +41,16 @@ public sealed partial class PhysicsWorld
             var trigger = triggerColliders[t];
             if (trigger.Proxy is not { Removed: false } triggerProxy)
                 continue;
+            // A sense volume meets few layers: drop the rest inside the tree walk, before any test.
+            var sink = new LayerSink(candidates, Layers.RowFor(trigger.LayerInWorld));
+            if (sink.Mask == 0)
+                continue;
             var shapes = trigger.Shapes;
             for (int s = 0; s < shapes.Count; s++)
             {
                 var shape = shapes[s];
                 candidates.Clear();
-                tree.Query(candidates, shape.WorldBoundingBox);
+                tree.Query(ref sink, shape.WorldBoundingBox);
                 for (int k = 0; k < candidates.Count; k++)
                 {
                     if (candidates[k] is not RigidBodyShape otherShape || otherShape is not IOwnedShape owned)
@@ -59,7 +63,7 @@ public sealed partial class PhysicsWorld
                     // Two triggers: the pass of the lower id reports the pair, once.
                     if (other.TriggerInWorld && other.Id < trigger.Id)
                         continue;
-                    if (!Layers.Collide(trigger.LayerInWorld, other.LayerInWorld) || CollisionIgnores.Ignored(trigger, other))
+                    if (CollisionIgnores.Ignored(trigger, other))
                         continue;
                     var pair = new TriggerPair(trigger, other);
                     long key = pair.Key;

@@ -28,14 +28,32 @@ public sealed record QualityLevel
     /// <summary>Objects farther than this are not drawn (the camera's far plane is clamped to it).</summary>
     public float DrawDistance { get; init; } = 200f;
 
+    /// <summary>Bloom pass on bright and emissive pixels, where a scene asks for it.</summary>
+    public bool Bloom { get; init; }
+
+    /// <summary>Wet surfaces catch lamps in long streaks (darkening and gloss stay at every level).</summary>
+    public bool WetStreaks { get; init; }
+
+    /// <summary>Spot cones in the fog: costs a short march along every pixel's view ray.</summary>
+    public bool LightShafts { get; init; }
+
+    /// <summary>Rain drops drawn round the camera where a scene asks for rain; 0 draws no rain.</summary>
+    public int RainDrops { get; init; }
+
+    /// <summary>Splashes where the drops land.</summary>
+    public bool RainSplashes { get; init; }
+
     /// <summary>The stock levels, cheapest first.</summary>
     public static readonly IReadOnlyList<QualityLevel> Standard =
     [
         new() { Name = "Very Low", RenderScale = 0.5f, Shadows = false, PixelLights = 2, VertexLights = 4, FogDistance = 45f, DrawDistance = 60f },
-        new() { Name = "Low", RenderScale = 0.67f, Shadows = false, PixelLights = 4, VertexLights = 4, FogDistance = 70f, DrawDistance = 90f },
-        new() { Name = "Medium", RenderScale = 0.8f, Shadows = true, ShadowMapSize = 1024, PixelLights = 6, VertexLights = 4, FogDistance = 100f, AntiAliasing = true, DrawDistance = 140f },
-        new() { Name = "High", RenderScale = 1f, Shadows = true, ShadowMapSize = 1024, PixelLights = 8, VertexLights = 4, FogDistance = 160f, AntiAliasing = true, DrawDistance = 250f },
-        new() { Name = "Ultra", RenderScale = 1f, Shadows = true, ShadowMapSize = 2048, PixelLights = 8, VertexLights = 4, FogDistance = 300f, AntiAliasing = true, DrawDistance = 500f },
+        new() { Name = "Low", RenderScale = 0.67f, Shadows = false, PixelLights = 4, VertexLights = 4, FogDistance = 70f, DrawDistance = 90f, RainDrops = 400 },
+        new() { Name = "Medium", RenderScale = 0.8f, Shadows = true, ShadowMapSize = 1024, PixelLights = 6, VertexLights = 4, FogDistance = 100f, AntiAliasing = true, DrawDistance = 140f,
+            Bloom = true, WetStreaks = true, RainDrops = 800, RainSplashes = true },
+        new() { Name = "High", RenderScale = 1f, Shadows = true, ShadowMapSize = 1024, PixelLights = 8, VertexLights = 4, FogDistance = 160f, AntiAliasing = true, DrawDistance = 250f,
+            Bloom = true, WetStreaks = true, LightShafts = true, RainDrops = 1200, RainSplashes = true },
+        new() { Name = "Ultra", RenderScale = 1f, Shadows = true, ShadowMapSize = 2048, PixelLights = 8, VertexLights = 4, FogDistance = 300f, AntiAliasing = true, DrawDistance = 500f,
+            Bloom = true, WetStreaks = true, LightShafts = true, RainDrops = 2000, RainSplashes = true },
     ];
 
     public const int DefaultIndex = 3;

@@ -8,8 +8,8 @@ public enum FogMode
     ExponentialSquared,
 }
 
-/// <summary>Per-scene look: fog, ambient light and the sky colour behind everything. The active scene's settings are drawn.</summary>
-public sealed class RenderSettings
+/// <summary>Per-scene look: fog, ambient light, the sky colour behind everything and the effects of <c>RenderSettings.Look.cs</c>. The active scene's settings are drawn.</summary>
+public sealed partial class RenderSettings
 {
     public bool Fog { get; set; }
 

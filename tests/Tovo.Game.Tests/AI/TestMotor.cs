@@ -30,7 +30,7 @@ public sealed class TestMotor : AICharacterMotor
         var root = w.Engine.CreateObject("Motor");
         root.Transform.Position = position;
         HumanoidRig.Build(root, RigColours.Zombie);
-        root.AddComponent(new AnimationController { Asset = ZombieController.Shared(legless: false) });
+        root.AddComponent(new AnimationController { Asset = ZombieControllers.Shared(crawler: false) });
         root.AddComponent<CharacterDataHandler>();
         var motor = root.AddComponent<TestMotor>();
         w.Engine.CreateObject("Agent", root.Transform).AddComponent(new NavAgent { StoppingDistance = stoppingDistance });

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tovo.Content.Templates.Characters;
 using Tovo.Content.Templates.Zombies;
 using Xunit;
 
@@ -53,7 +54,7 @@ public sealed class ZombieAttackTests
         w.Start();
         Assert.True(zombie.Agent!.Enabled);
         Assert.False(zombie.Obstacle!.Enabled);
-        zombie.Anim!.CrossFade(ZombieController.Attack, 0.1f, 0);
+        zombie.Anim!.CrossFade(ZombieAnimator.Attack, 0.1f, 0);
         w.Frames(10);
         Assert.True(zombie.Anim.GetBool("InAttack"));
         Assert.False(zombie.Agent.Enabled);
@@ -71,10 +72,11 @@ public sealed class ZombieAttackTests
         var zombie = w.Zombie(ZombieTemplates.Walker, Vector3.Zero);
         w.PlacePlayer(new Vector3(0f, 0f, -12f));
         w.Start();
-        zombie.Anim!.CrossFade(ZombieController.Attack, 0.1f, 0);
+        zombie.Anim!.CrossFade(ZombieAnimator.Attack, 0.1f, 0);
         w.Frames(2);
         w.PlacePlayer(new Vector3(0f, 0f, 0.7f));
-        w.Seconds(ZombieClips.BiteTime + 0.2f);
+        // The shipped grab bites one second in.
+        w.Seconds(1f + 0.2f);
         Assert.Equal(40f, w.PlayerHealth.Health, 3);
     }
 
@@ -120,13 +122,15 @@ public sealed class ZombieAttackTests
         w.PlacePlayer(new Vector3(0f, 0f, -12f));
         w.Start();
         zombie.HealthHandler!.AddDamage(10f, DamageType.LowerBody);
+        w.Seconds(0.5f);
+        Assert.Equal(ZombieAnimator.Dying, zombie.Anim!.GetCurrentState(0).Name);
+        Assert.Equal(1f, zombie.Anim.GetFloat(ZombieAnimator.Crawling));
+        Assert.False(zombie.Stats.inAction);
+        // A hit on the ground flinches there and goes back to the crawl.
+        zombie.HealthHandler.AddDamage(1f, DamageType.BodyStag);
         w.Seconds(0.3f);
         Assert.True(zombie.Stats.inAction);
-        w.Seconds(2f);
-        Assert.Equal(ZombieController.Crawl, zombie.Anim!.GetCurrentState(0).Name);
-        Assert.False(zombie.Stats.inAction);
-        zombie.HealthHandler.AddDamage(1f, DamageType.BodyStag);
         w.Seconds(1.5f);
-        Assert.Equal(ZombieController.Crawl, zombie.Anim.GetCurrentState(0).Name);
+        Assert.Equal(ZombieAnimator.Dying, zombie.Anim.GetCurrentState(0).Name);
     }
 }

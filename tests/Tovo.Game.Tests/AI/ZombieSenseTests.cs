@@ -32,6 +32,31 @@ public sealed class ZombieSenseTests
             Assert.Equal(w.PlayerRoot.Transform.Position, zombie.lasPosView);
     }
 
+    [Fact]
+    public void A_crowd_looks_in_turns_and_each_zombie_notices_the_player_within_the_rota()
+    {
+        using var w = new ZombieWorld();
+        var zombies = new List<AIZombie>();
+        for (int i = 0; i < 4; i++)
+            zombies.Add(w.Zombie(ZombieTemplates.Walker, new Vector3(i * 1.5f, 0f, 0f)));
+        // In every volume but behind them: only a turn of the rota shows them the player once in front.
+        w.PlacePlayer(new Vector3(2f, 0f, -3f));
+        w.Start();
+        Assert.All(zombies, z => Assert.Equal(AIZombie.AiStates.WaypointWalk, z.State));
+
+        w.PlacePlayer(new Vector3(2f, 0f, 4f));
+        var noticedAt = new int[zombies.Count];
+        for (int frame = 1; frame <= SightRota.Interval + 1; frame++)
+        {
+            w.Frames(1);
+            for (int i = 0; i < zombies.Count; i++)
+                if (noticedAt[i] == 0 && zombies[i].State == AIZombie.AiStates.Follow)
+                    noticedAt[i] = frame;
+        }
+        Assert.All(noticedAt, f => Assert.InRange(f, 1, SightRota.Interval + 1));
+        Assert.Equal(zombies.Count, noticedAt.Distinct().Count());
+    }
+
     public static TheoryData<bool, float, float, bool> Shots => new()
     {
         // listening, hearing range, shot distance, chases the shot

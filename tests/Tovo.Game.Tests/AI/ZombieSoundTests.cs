@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tovo.Content.Templates.Characters;
 using Tovo.Content.Templates.Zombies;
 using Tovo.Platform.Audio;
 using Xunit;
@@ -83,7 +84,7 @@ public sealed class ZombieSoundTests
         var snarl = Clip("snarl", 3f);
         voice.normalWalkSounds.Add(groan);
         voice.actionSounds.Add(new ActionSound { animStateName = "Hit2", sound = null });
-        voice.actionSounds.Add(new ActionSound { animStateName = ZombieController.Attack, sound = snarl });
+        voice.actionSounds.Add(new ActionSound { animStateName = ZombieAnimator.Attack, sound = snarl });
         w.Start(3);
         Assert.Same(groan, audio.Clip);
 
@@ -93,11 +94,11 @@ public sealed class ZombieSoundTests
         w.Frames(20);
         Assert.False(audio.IsPlaying);
 
-        zombie.Anim.Play(ZombieController.Attack, 0);
+        zombie.Anim.Play(ZombieAnimator.Attack, 0);
         w.Frames(3);   // one tick lets go of the old action, the next starts the new one
         Assert.Same(snarl, audio.Clip);
         Assert.True(audio.IsPlaying);
-        w.RunUntil(() => zombie.Anim.GetCurrentState(0).Name != ZombieController.Attack, 200);
+        w.RunUntil(() => zombie.Anim.GetCurrentState(0).Name != ZombieAnimator.Attack, 200);
         w.Frames(3);
         Assert.Same(groan, audio.Clip);   // back to the walk sound once the state is left
 

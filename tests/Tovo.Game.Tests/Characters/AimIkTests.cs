@@ -22,7 +22,7 @@ public sealed class AimIkTests
             Pivot.LocalPosition = new Vector3(0f, 1.45f, 0f);
             ik.aimPivot = Pivot;
             ik.mainHandIK = t.Engine.CreateObject("HandTarget", Pivot).Transform;
-            Item = t.Engine.CreateObject("Pistol", C.Bone(HumanBone.RightHand)).AddComponent<HeldItem>();
+            Item = t.Engine.CreateObject("Pistol", C.Bone(HumanBone.RightHand)).AddComponent<ItemIntance>();
             Grip = t.Engine.CreateObject("Grip", Item.Transform).Transform;
             t.Frames(1);
         }
@@ -30,7 +30,7 @@ public sealed class AimIkTests
         public CharacterRig C { get; }
         public IkHandler Ik => C.Ik!;
         public Transform Pivot { get; }
-        public HeldItem Item { get; }
+        public ItemIntance Item { get; }
         public Transform Grip { get; }
 
         public void Equip(bool offHandOnIdle = false)

@@ -51,7 +51,7 @@ public sealed class TemplateTests : IDisposable
         Assert.Same(content.Templates.Find("RiflePreview"), rifle.modelPreview);
         Assert.Same(content.Templates.Find("MuzzleFlash"), rifle.particleTemplate);
         var inHand = t.Engine.Instantiate(rifle.model!);
-        Assert.Equal(4, inHand.GetComponentsInChildren<MeshRenderer>().Length);
+        Assert.Equal(5, inHand.GetComponentsInChildren<MeshRenderer>().Length);
     }
 
     [Fact]

@@ -86,7 +86,7 @@ public sealed class TestStreetWalkTests : IDisposable
         var centre = rect.Position + rect.Size / 2f;
         Assert.True(rect.Width > 0f, "the stick is laid out");
         input.TouchDown(0, centre, input.NextFrame).TouchMove(0, centre - new Vector2(0f, rect.Height), input.NextFrame + 1);
-        Until(() => street.Zombie.Grabbed, 900, "walk into the zombie's reach");
+        Until(() => street.Grabber!.Grabbed, 900, "walk into the zombie's reach");
         Assert.True(Player.IsGrabbed);
         input.TouchUp(0, input.NextFrame);
 

@@ -94,7 +94,7 @@ public sealed class DoorTests : IDisposable
         Assert.Equal(["key_other"], user.ItemIds);
 
         user.Carrying("key_shop");
-        user.Object.GetComponent<UserItems>()!.DestroyComponentImmediate();
+        user.Object.GetComponent<ItemManager>()!.DestroyComponentImmediate();
         door.Interact(user, false);
         Assert.True(door.doorStats.isLocked);
         Assert.Equal(2, user.ItemIds.Length);

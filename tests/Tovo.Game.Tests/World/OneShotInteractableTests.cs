@@ -116,7 +116,7 @@ public sealed class OneShotInteractableTests : IDisposable
 
         // Carrying one, but with no item manager: counts as carrying none.
         user.Carrying("pendrave");
-        user.Object.GetComponent<UserItems>()!.DestroyComponentImmediate();
+        user.Object.GetComponent<ItemManager>()!.DestroyComponentImmediate();
         desk.Interact(user, false);
         room.Box.OnYes();
         room.Frames(1);

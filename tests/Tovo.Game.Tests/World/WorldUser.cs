@@ -5,7 +5,7 @@ using Tovo.Platform.Objects;
 
 namespace Tovo.Game.Tests.World;
 
-/// <summary>A character that uses world objects in tests: records its kinematic switch and takes the item manager stand-in it finds.</summary>
+/// <summary>A character that uses world objects in tests: records its kinematic switch and takes the item manager it finds.</summary>
 public sealed class WorldUser : Character
 {
     public bool Kinematic;
@@ -24,7 +24,7 @@ public sealed class WorldUser : Character
     protected override void OnStart()
     {
         Init();
-        itemManager = Object.GetComponent<UserItems>();
+        itemManager = Object.GetComponent<ItemManager>();
     }
 
     /// <summary>A user on a new object of the active scene, with an item manager unless <paramref name="withItems"/> is false.</summary>
@@ -36,7 +36,7 @@ public sealed class WorldUser : Character
         root.AddComponent<CharacterDataHandler>();
         var user = root.AddComponent<WorldUser>();
         if (withItems)
-            root.AddComponent<UserItems>();
+            root.AddComponent<ItemManager>();
         return user;
     }
 
@@ -54,6 +54,3 @@ public sealed class WorldUser : Character
 
     public string[] ItemIds => Inventory.itens.Select(i => i.ItemId ?? "").ToArray();
 }
-
-/// <summary>Stands in for the equipment manager: its presence is what lets doors and save points reach the inventory.</summary>
-public sealed class UserItems : CharacterCall;

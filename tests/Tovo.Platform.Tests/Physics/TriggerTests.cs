@@ -180,6 +180,31 @@ public class TriggerTests
         Assert.DoesNotContain("sense:enter:zombie", log);
     }
 
+    [Fact]
+    public void A_trigger_on_a_layer_that_meets_nothing_hears_nothing_until_the_matrix_lets_it()
+    {
+        using var f = new PhysicsFixture();
+        var log = new List<string>();
+        var zone = f.StaticBox(Vector3.Zero, new Vector3(4f), "zone", layer: 5);
+        zone.IsTrigger = true;
+        zone.Object.AddComponent(new TriggerLog { Log = log, Label = "zone" });
+        var box = f.DynamicBox(Vector3.Zero, name: "box");
+        box.UseGravity = false;
+        for (int layer = 0; layer < 32; layer++)
+            f.World.Layers.Set(5, layer, collide: false);
+        f.Frames(3);
+        Assert.Empty(log);
+
+        f.World.Layers.Set(5, 0, collide: true);
+        f.Frames(2);
+        Assert.Equal(["zone:enter:box", "zone:stay:box"], log);
+
+        log.Clear();
+        f.World.Layers.Set(5, 0, collide: false);
+        f.Frames(2);
+        Assert.Equal(["zone:exit:box"], log);
+    }
+
     private sealed class ExitCatcher(Action<Collider> onExit) : Behaviour
     {
         protected override void OnTriggerExited(Collider other) => onExit(other);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tovo.Content.Templates.Characters;
 using Tovo.Platform.Animation;
 using Tovo.Platform.Objects;
+using Tovo.Platform.Physics;
 using Tovo.Platform.Rendering;
 using Tovo.Platform.Scenes;
 
@@ -9,10 +10,11 @@ namespace Tovo.Content.Scenes.Characters;
 
 /// <summary>
 /// For looking at the characters: the four looks standing in a row at the back, and in front the
-/// survivor and a zombie playing their clips in turn under <see cref="CharacterShowDriver"/>, one act
-/// every three seconds (frame 180 × act at 60 frames a second): hits to the head and the body, the
-/// get-ups from back and belly against the crawl and the bite, aiming a pistol and a rifle against the
-/// shamble and the run, the reload and the throw. The performers stay in place (root motion off).
+/// survivor and a zombie, whole characters on the game's components, facing each other in profile
+/// and playing the acts of <see cref="CharacterShowDriver"/> once: the zombie shot in the head (double
+/// damage), the torso, an arm and a leg (it crawls), then killed into its ragdoll; the survivor thrown
+/// on its back and on its belly, getting up each time; then aiming a pistol and a rifle with the aim IK,
+/// the recoil kicking. <see cref="Moments"/> names the frames worth a picture.
 /// </summary>
 public static class CharactersScene
 {
@@ -21,15 +23,34 @@ public static class CharactersScene
 
     public static readonly IReadOnlyList<ShowAct> Acts =
     [
-        new("hit to the head", "Hit1", ZombieState: "Hit1"),
-        new("hit to the body", "Hit2", ZombieState: "Hit2"),
-        new("get up from the back; crawl", "GetUpFromBack", ZombieState: ZombieAnimator.Dying, ZombieForward: 0.5f),
-        new("get up from the belly; bite", "GetUpFromBelly", ZombieState: ZombieAnimator.Attack),
-        new("aim a pistol; shamble", LocomotionController.Free, Item: "Pistol", AnimType: 1, Aim: true, ZombieForward: 0.5f),
-        new("aim a rifle; run", LocomotionController.Free, Item: "Rifle", AnimType: 2, Aim: true, ZombieForward: 1f),
-        new("reload the rifle", PlayerAnimator.Reload, PlayerLayer: 1, Item: "Rifle", AnimType: 2),
-        new("throw", "fling"),
+        new("hit to the head", 2.5f, [0.3f]),
+        new("hit to the torso", 2.5f, [0.3f]),
+        new("hits to an arm and a leg: the crawl", 3.5f, [0.3f, 1.0f]),
+        new("killed: the ragdoll", 4f, [0.3f, 0.35f]),
+        new("thrown on the back, getting up", 6f, [0.2f, 2.5f]),
+        new("thrown on the belly, getting up", 6f, [0.2f, 2.5f]),
+        new("aim a pistol, firing", 4f, [1.5f, 2.3f, 3.1f], Item: "Pistol"),
+        new("aim a rifle, firing", 4f, [1.5f, 1.8f, 2.1f, 2.4f], Item: "Rifle"),
     ];
+
+    /// <summary>Frames (at 60 a second) that show each moment: a scene variant stops there with <c>--frames</c>.</summary>
+    public static IReadOnlyList<(string Moment, int Frame)> Moments { get; } =
+    [
+        ("head-hit", At(0, 0.55f)),
+        ("torso-hit", At(1, 0.55f)),
+        ("crawl", At(2, 3.0f)),
+        ("ragdoll-settled", At(3, 3.8f)),
+        ("fallen-on-back", At(4, 2.3f)),
+        ("getup-from-back", At(4, 3.3f)),
+        ("fallen-on-belly", At(5, 2.3f)),
+        ("getup-from-belly", At(5, 3.3f)),
+        ("aim-pistol", At(6, 1.3f)),
+        ("pistol-kick", At(6, 1.55f)),
+        ("aim-rifle", At(7, 1.3f)),
+        ("rifle-kick", At(7, 1.53f)),
+    ];
+
+    private static int At(int act, float seconds) => CharacterShowDriver.StartFrame(Acts, act) + (int)MathF.Round(seconds * 60f);
 
     /// <summary>The same scene with the camera close on the row of looks.</summary>
     public const string LooksName = "Characters Looks";
@@ -50,6 +71,7 @@ public static class CharactersScene
         settings.FogColor = settings.SkyColor;
         settings.FogDensity = 0.02f;
         var ground = scene.CreateObject("Ground");
+        ground.AddComponent(new BoxCollider { Size = new Vector3(30f, 0.2f, 30f), Center = new Vector3(0f, -0.1f, 0f) });
         ground.AddComponent(new MeshRenderer(Mesh.Plane(30f, 30f, 6), new Material("characters-ground", new Color(0.34f, 0.35f, 0.35f)) { Smoothness = 0.1f }));
         var sun = scene.CreateObject("Sun");
         sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(2.6f, 0.8f, 0f);
@@ -70,19 +92,19 @@ public static class CharactersScene
             Camera(scene, new Vector3(0f, 1.5f, 2.4f), new Vector3(0f, 0.95f, -1.6f));
             return null;
         }
-        // Face to face in profile, so aims and get-ups read from the side.
-        var (player, playerRig) = Performer(scene, figures, CharacterLook.Survivor, PlayerAnimator.Shared, new Vector3(-1.1f, 0f, 1f), 90f);
-        var (zombie, _) = Performer(scene, figures, CharacterLook.Zombie, ZombieAnimator.Create(), new Vector3(1.1f, 0f, 1f), -90f);
+        // Face to face in profile, so hits, falls and aims read from the side.
+        var player = ShowPerformer.Survivor(Placed(scene, "Survivor", new Vector3(-1.5f, 0f, 1f), 90f), figures);
+        var zombie = ShowPerformer.Zombie(Placed(scene, "Zombie", new Vector3(1.5f, 0f, 1f), -90f), figures);
         var content = ShippedContent.For(scene.Engine);
-        var driver = player.Object.AddComponent(new CharacterShowDriver
+        var driver = scene.CreateObject("Show").AddComponent(new CharacterShowDriver
         {
-            Player = player, Zombie = zombie, PlayerRig = playerRig, Acts = Acts,
+            Player = player, Zombie = zombie, Acts = Acts,
             MakeItem = name => content.Templates.Find(name) is { } t ? scene.Engine.Instantiate(t, scene) : null,
-            HandPlacement = name =>
+            Weapon = name =>
             {
                 foreach (var item in content.Items.items)
-                    if (item is WeaponItemAsset { iks: { } iks } && item.model?.Name == name)
-                        return (iks.mainHandIKPos, iks.mainHandIKRot);
+                    if (item is WeaponItemAsset weapon && item.model?.Name == name)
+                        return weapon;
                 return null;
             },
         });
@@ -101,14 +123,20 @@ public static class CharactersScene
     }
 
     /// <param name="yaw">Degrees about up; 0 faces the camera.</param>
-    private static (AnimationController, HumanoidRigInstance) Performer(Scene scene, IRigModelBuilder figures, CharacterLook look, ControllerAsset asset, Vector3 at, float yaw)
+    private static SceneObject Placed(Scene scene, string name, Vector3 at, float yaw)
     {
-        var root = scene.CreateObject(look.Name);
+        var root = scene.CreateObject(name);
         root.Transform.SetPositionAndRotation(at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f));
+        return root;
+    }
+
+    /// <summary>One of the row of looks: the rig and its controller, no physics.</summary>
+    private static void Performer(Scene scene, IRigModelBuilder figures, CharacterLook look, ControllerAsset asset, Vector3 at, float yaw)
+    {
+        var root = Placed(scene, look.Name, at, yaw);
         var rig = HumanoidRig.Build(root, look, figures, modelController: false, physics: false);
         var anim = root.AddComponent<AnimationController>();
         anim.Skeleton = rig.Skeleton;
         anim.Asset = asset;
-        return (anim, rig);
     }
 }

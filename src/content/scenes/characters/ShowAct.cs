@@ -1,8 +1,7 @@
 namespace Tovo.Content.Scenes.Characters;
 
 /// <summary>
-/// One act of the character show: the state the survivor plays (on its layer), the item it holds and
-/// whether it aims; the state the zombie plays and its "forward".
+/// One act of the character show: what it shows, how long it lasts, the seconds into it at which its
+/// cues fire, and the item the survivor aims with through it (none: hands empty).
 /// </summary>
-public sealed record ShowAct(string Name, string PlayerState, int PlayerLayer = 0, string? Item = null, int AnimType = 0, bool Aim = false,
-    string ZombieState = "Free Locomotion", float ZombieForward = 0f);
+public sealed record ShowAct(string Name, float Length, float[] Cues, string? Item = null);

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Tovo.Content.Audio;
+using Tovo.Content.Templates.Effects;
+using Tovo.Platform.Audio;
 using Tovo.Platform.Content;
 using Tovo.Platform.Rendering;
 using static Tovo.Content.Templates.ModelParts;
@@ -9,6 +12,7 @@ namespace Tovo.Content.Templates.Items;
 internal static class ItemModels
 {
     public const string Kind = "items";
+    public const string ChargeName = "C4Charge";
 
     public static void Register(TemplateCatalogue catalogue)
     {
@@ -27,12 +31,12 @@ internal static class ItemModels
         var ammoSmall = Mesh.Box(new Vector3(0.1f, 0.06f, 0.07f));
         var ammoLarge = Mesh.Box(new Vector3(0.16f, 0.09f, 0.1f));
         var label = Mesh.Box(new Vector3(0.08f, 0.02f, 0.002f));
-        WithPreview(catalogue, Kind, "AmmoBoxSmall", r =>
+        ItemObjects.Register(catalogue, Kind, "AmmoBoxSmall", 0.4f, r =>
         {
             Part(r, "Box", ammoSmall, cardboard, new Vector3(0f, 0.03f, 0f));
             Part(r, "Label", label, brass, new Vector3(0f, 0.035f, -0.036f));
         });
-        WithPreview(catalogue, Kind, "AmmoBoxLarge", r =>
+        ItemObjects.Register(catalogue, Kind, "AmmoBoxLarge", 0.8f, r =>
         {
             Part(r, "Box", ammoLarge, olive, new Vector3(0f, 0.045f, 0f));
             Part(r, "Label", label, brass, new Vector3(0f, 0.05f, -0.051f));
@@ -41,8 +45,8 @@ internal static class ItemModels
         var roll = Mesh.Cylinder(0.035f, 0.08f, 12);
         var kit = Mesh.Box(new Vector3(0.22f, 0.08f, 0.16f));
         var crossBar = Mesh.Box(new Vector3(0.08f, 0.005f, 0.025f));
-        WithPreview(catalogue, Kind, "Bandage", r => Part(r, "Roll", roll, cloth, new Vector3(0f, 0.04f, 0f)));
-        WithPreview(catalogue, Kind, "Medkit", r =>
+        ItemObjects.Register(catalogue, Kind, "Bandage", 0.1f, r => Part(r, "Roll", roll, cloth, new Vector3(0f, 0.04f, 0f)));
+        ItemObjects.Register(catalogue, Kind, "Medkit", 0.6f, r =>
         {
             Part(r, "Case", kit, red, new Vector3(0f, 0.04f, 0f));
             Part(r, "CrossA", crossBar, white, new Vector3(0f, 0.0825f, 0f));
@@ -51,7 +55,7 @@ internal static class ItemModels
 
         var bow = Mesh.Cylinder(0.012f, 0.004f, 10);
         var blade = Mesh.Box(new Vector3(0.006f, 0.004f, 0.04f));
-        WithPreview(catalogue, Kind, "Key", r =>
+        ItemObjects.Register(catalogue, Kind, "Key", 0.05f, r =>
         {
             Part(r, "Bow", bow, brass, new Vector3(0f, 0.002f, 0f));
             Part(r, "Blade", blade, brass, new Vector3(0f, 0.002f, 0.03f));
@@ -60,15 +64,15 @@ internal static class ItemModels
         var sheet = Mesh.Box(new Vector3(0.15f, 0.002f, 0.21f));
         var photo = Mesh.Box(new Vector3(0.1f, 0.002f, 0.07f));
         var picture = Mesh.Box(new Vector3(0.085f, 0.001f, 0.055f));
-        WithPreview(catalogue, Kind, "Note", r => Part(r, "Sheet", sheet, paper, new Vector3(0f, 0.001f, 0f)));
-        WithPreview(catalogue, Kind, "Photo", r =>
+        ItemObjects.Register(catalogue, Kind, "Note", 0.02f, r => Part(r, "Sheet", sheet, paper, new Vector3(0f, 0.001f, 0f)));
+        ItemObjects.Register(catalogue, Kind, "Photo", 0.02f, r =>
         {
             Part(r, "Card", photo, white, new Vector3(0f, 0.001f, 0f));
             Part(r, "Picture", picture, olive, new Vector3(0f, 0.0025f, 0f));
         });
         var stick = Mesh.Box(new Vector3(0.018f, 0.008f, 0.05f));
         var plug = Mesh.Box(new Vector3(0.012f, 0.005f, 0.012f));
-        WithPreview(catalogue, Kind, "PenDrive", r =>
+        ItemObjects.Register(catalogue, Kind, "PenDrive", 0.02f, r =>
         {
             Part(r, "Body", stick, black, new Vector3(0f, 0.004f, 0f));
             Part(r, "Plug", plug, steel, new Vector3(0f, 0.004f, 0.031f));
@@ -76,25 +80,61 @@ internal static class ItemModels
 
         var ball = Mesh.Sphere(0.035f, 6, 10);
         var lever = Mesh.Box(new Vector3(0.012f, 0.06f, 0.006f));
-        WithPreview(catalogue, Kind, "Grenade", r =>
+        ItemObjects.Register(catalogue, Kind, "Grenade", 0.9f, r =>
         {
             Part(r, "Body", ball, olive, new Vector3(0f, 0.035f, 0f));
             Part(r, "Lever", lever, steel, new Vector3(0.03f, 0.06f, 0f));
+        }, r =>
+        {
+            // The charge inside: lit by the throw, three seconds to the blast.
+            var tick = r.AddComponent<AudioSource>();
+            tick.Loop = true;
+            tick.MinDistance = 2f;
+            var fuse = r.AddComponent<Explosive>();
+            fuse.timeToExplod = 3f;
+            fuse.timeSound = CombatSounds.Tick.Value;
+            fuse.explosionTemplate = catalogue.Find(EffectTemplates.ExplosionName);
         });
         var charge = Mesh.Box(new Vector3(0.2f, 0.05f, 0.1f));
         var timer = Mesh.Box(new Vector3(0.06f, 0.02f, 0.04f));
         var light = Mesh.Box(new Vector3(0.01f, 0.005f, 0.01f));
-        WithPreview(catalogue, Kind, "C4", r =>
+        ItemObjects.Register(catalogue, Kind, "C4", 1.0f, r =>
         {
             Part(r, "Charge", charge, cloth, new Vector3(0f, 0.025f, 0f));
             Part(r, "Timer", timer, black, new Vector3(0f, 0.06f, 0f));
             Part(r, "Light", light, led, new Vector3(0.02f, 0.0725f, 0f));
         });
+        // The placed charge on a door: it lights itself, ticks and blinks for five seconds, then blows.
+        catalogue.Add(Kind, ChargeName, r =>
+        {
+            var pack = r.Scene.CreateObject("Pack", r.Transform);
+            pack.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f); // flat against the door
+            Part(pack, "Charge", charge, cloth, new Vector3(0f, 0.025f, 0f));
+            Part(pack, "Timer", timer, black, new Vector3(0f, 0.06f, 0f));
+            Part(pack, "Light", light, led, new Vector3(0.02f, 0.0725f, 0f));
+            var diode = r.Scene.CreateObject("Diode", pack.Transform);
+            diode.Transform.LocalPosition = new Vector3(0.02f, 0.09f, 0f);
+            var glow = diode.AddComponent(new Light { Type = LightType.Point, Color = new Color(1f, 0.1f, 0.05f), Intensity = 2f, Range = 1.2f, Enabled = false });
+            var tick = r.AddComponent<AudioSource>();
+            tick.Loop = true;
+            tick.MinDistance = 2f;
+            var fuse = r.AddComponent<Explosive>();
+            fuse.timeToExplod = 5f;
+            fuse.initOnStart = true;
+            fuse.damage = 250f;
+            fuse.radio = 4f;
+            fuse.force = 1400f;
+            fuse.timeSound = CombatSounds.Tick.Value;
+            fuse.explosionTemplate = catalogue.Find(EffectTemplates.ExplosionName);
+            var blink = r.AddComponent<ChargeBlink>();
+            blink.diode = glow;
+            blink.charge = fuse;
+        });
 
         var tube = Mesh.Cylinder(0.018f, 0.16f, 12);
         var head = Mesh.Cylinder(0.028f, 0.04f, 12);
         var glass = Mesh.Cylinder(0.024f, 0.004f, 12);
-        WithPreview(catalogue, Kind, "Flashlight", r =>
+        ItemObjects.Register(catalogue, Kind, "Flashlight", 0.3f, r =>
         {
             Part(r, "Tube", tube, black, new Vector3(0f, 0.028f, 0f), new Vector3(90f, 0f, 0f));
             Part(r, "Head", head, steel, new Vector3(0f, 0.028f, 0.1f), new Vector3(90f, 0f, 0f));

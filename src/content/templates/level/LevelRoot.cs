@@ -55,6 +55,7 @@ public static class LevelRoot
         player.cam = cameraRig;
 
         var screens = GameScreens.Build(root, game, firstStartPanel);
+        player.itemManagerUI = screens.Inventory;
         var talk = AddConversations(player, cameraRig, screens.Conversation);
         var touchCanvas = ScreenStyle.Canvas(root, engine, "Touch Canvas", sortOrder: 5);
         var touch = TouchControlsLayout.CreateDefault(touchCanvas.Object);
@@ -90,9 +91,14 @@ public static class LevelRoot
         o.AddComponent<CharacterAudioManager>();
         var steps = o.AddComponent(new AudioSource { Volume = 0.2f, MaxDistance = 15f });
         o.AddComponent(new FootStep { foots = [Step.Value, Step.Value], audio = steps });
+        FootstepClips.Fill(o.AddComponent(new FootstepSurfaces { groundLayers = new LayerMask(LevelLayers.CameraBlockers) }));
         o.AddComponent(new IkHandler { mainHandIK = rig.MainHandIK, aimPivot = rig.AimPivot });
         o.AddComponent<RagdollHandler>();
         o.AddComponent<HealthHandler>();
+        var items = o.AddComponent<ItemManager>();
+        var drop = root.Engine.CreateObject("Drop", o.Transform);
+        drop.Transform.LocalPosition = new Vector3(0f, 1f, 0.7f);
+        items.dropTranform = drop.Transform;
         return (player, rig);
     }
 

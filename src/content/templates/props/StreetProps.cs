@@ -74,7 +74,7 @@ internal static class StreetProps
         var light = root.Scene.CreateObject("SodiumLight", root.Transform);
         light.Transform.LocalPosition = new Vector3(0f, 5.1f, -1.25f);
         light.AddComponent(new Light { Type = LightType.Point, Color = new Color(1f, 0.62f, 0.28f), Intensity = 3.2f, Range = 16f, RenderMode = mode });
-        light.AddComponent(new AudioSource { Clip = hum, Loop = true, Volume = 0.25f, MinDistance = 2f, MaxDistance = 20f, PlayOnEnable = true });
+        light.AddComponent(new AudioSource { Clip = hum, Loop = true, Volume = 0.085f, MinDistance = 2f, MaxDistance = 20f, PlayOnEnable = true });
         return light;
     }
 

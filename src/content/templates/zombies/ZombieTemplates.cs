@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tovo.Content.Audio;
 using Tovo.Content.Templates.Characters;
+using Tovo.Content.Templates.Level;
 using Tovo.Platform.Animation;
 using Tovo.Platform.Audio;
 using Tovo.Platform.Content;
@@ -21,12 +22,12 @@ namespace Tovo.Content.Templates.Zombies;
 public static class ZombieTemplates
 {
     public const string Kind = "zombies";
-    /// <summary>Layer of the zombies' limbs (their hit volumes, and their ragdoll).</summary>
-    public const int LimbLayer = 8;
+    /// <summary>Layer of the zombies' limbs (their hit volumes, and their ragdoll): the level's body-part layer, which weapons hit.</summary>
+    public const int LimbLayer = LevelLayers.BodyPart;
     /// <summary>Layer of the sense volumes: they meet neither each other nor the limbs, so a crowd costs no more than its zombies.</summary>
-    public const int SenseLayer = 9;
-    /// <summary>Layer of the zombie's root (its capsule), which the sense volumes do not meet either.</summary>
-    public const int BodyLayer = 10;
+    public const int SenseLayer = 11;
+    /// <summary>Layer of the zombie's root (its capsule), the level's character layer, which the sense volumes do not meet either.</summary>
+    public const int BodyLayer = LevelLayers.Character;
     /// <summary>Tag of the limbs' hit volumes.</summary>
     public const string LimbTag = "Shootable";
     /// <summary>Agent stopping distance: inside the 0.5 units at which a lost trail ends, so the chase can end.</summary>
@@ -62,7 +63,7 @@ public static class ZombieTemplates
         foreach (var body in rig.LimbBodies!)
             body.Object.Tag = LimbTag;
         AddBodyParts(rig);
-        root.AddComponent(new AnimationController { Asset = ZombieController.Shared(kind.Crawls) });
+        root.AddComponent(new AnimationController { Asset = ZombieControllers.Shared(kind.Crawls) });
         root.AddComponent<CharacterDataHandler>();
         // The character first, as in an authored object: its satellites find it when they are created.
         var zombie = root.AddComponent(new AIZombie
@@ -71,13 +72,15 @@ public static class ZombieTemplates
             listen = args.Flag("listen", kind.Listens),
             distanceToListen = args.Number("hearing", kind.HearingRange),
             distanceToAttack = AttackRange,
-            playerView = new LayerMask(Physics.DefaultRayLayers),
+            // Limbs are left out: the ray must reach the player's capsule (tagged), not its untagged head.
+            playerView = new LayerMask(Physics.DefaultRayLayers & ~(1 << LimbLayer)),
         });
         root.AddComponent(new HealthHandler { isZombie = true, health = kind.Health, shield = kind.Shield, transitionToHit = 0.15f });
         root.AddComponent<RagdollHandler>();
         root.AddComponent(new AudioSource { Priority = 96, MinDistance = 2f, MaxDistance = 30f });
         root.AddComponent<CharacterAudioManager>();
         root.AddComponent(Voice(kind));
+        root.AddComponent(new VoicePitch { basePitch = root.Engine.Random.Range(0.88f, 1.1f) });
         AddAgent(root, kind);
         AddSense(root, kind.SenseRadius);
         string loop = args.Text("loop", "");
@@ -118,10 +121,10 @@ public static class ZombieTemplates
         var voice = new ZombieSound { minTime = 3f, maxTime = 7f };
         voice.normalWalkSounds.AddRange(ZombieSounds.Groans);
         voice.fallowWalkSounds.Add(ZombieSounds.Chase);
-        voice.actionSounds.Add(new ActionSound { animStateName = ZombieController.Attack, sound = ZombieSounds.Attack });
+        voice.actionSounds.Add(new ActionSound { animStateName = ZombieAnimator.Attack, sound = ZombieSounds.Attack });
         voice.actionSounds.Add(new ActionSound { animStateName = "Hit1", sound = ZombieSounds.Pain });
         voice.actionSounds.Add(new ActionSound { animStateName = "Hit2", sound = ZombieSounds.Pain });
-        voice.actionSounds.Add(new ActionSound { animStateName = "Dying", sound = ZombieSounds.Fall });
+        voice.actionSounds.Add(new ActionSound { animStateName = ZombieAnimator.Dying, sound = ZombieSounds.Fall });
         return voice;
     }
 
@@ -130,7 +133,7 @@ public static class ZombieTemplates
         var agentObject = root.Engine.CreateObject("Agent", root.Transform);
         agentObject.AddComponent(new NavAgent
         {
-            Speed = kind.Runs ? ZombieClips.LurchSpeed : kind.Crawls ? ZombieClips.CrawlSpeed : ZombieClips.ShambleSpeed,
+            Speed = kind.Runs ? ZombieClips.RunSpeed : kind.Crawls ? ZombieClips.CrawlSpeed : ZombieClips.WalkSpeed,
             StoppingDistance = StoppingDistance,
         });
         var obstacleObject = root.Engine.CreateObject("Obstacle", root.Transform);

@@ -31,7 +31,7 @@ public sealed class CharStats
     [NonSerialized] public Vector3 lookPos;
     [NonSerialized] public Vector3 lookDir;
     /// <summary>The item object in the character's hand; empty when the hand is empty. Object references are never written to a save.</summary>
-    public Behaviour? equipedItem;
+    public ItemIntance? equipedItem;
 
     public bool CannotHandle => inAction || inInteraction;
 

@@ -23,7 +23,7 @@ public abstract partial class Character : Behaviour
     protected IkHandler? ik;
     protected CharacterAudioManager? audioManager;
     /// <summary>The equipment manager, set by the concrete character at start.</summary>
-    protected CharacterCall? itemManager;
+    protected ItemManager? itemManager;
     protected SceneObject? modelRoot;
     protected HealthHandler? healthHandler;
     protected RagdollHandler? ragdoll;
@@ -46,7 +46,7 @@ public abstract partial class Character : Behaviour
 
     public CharacterAudioManager? AudioManager => audioManager;
 
-    public CharacterCall? ItemManager => itemManager;
+    public ItemManager? ItemManager => itemManager;
 
     public HealthHandler? HealthHandler => healthHandler;
 

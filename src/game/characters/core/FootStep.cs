@@ -4,7 +4,11 @@ using Tovo.Platform.Objects;
 
 namespace Tovo;
 
-/// <summary>Footstep sounds, called by name from the walk and run clips' events.</summary>
+/// <summary>
+/// Footstep sounds, called by name from the walk and run clips' events. A <see cref="FootstepSurfaces"/>
+/// on the same object picks the clip by the ground underfoot; without one, or where it has none, the
+/// steps are <see cref="foots"/>.
+/// </summary>
 public class FootStep : Behaviour
 {
     [Desc("Step sounds: index 0 the left foot, index 1 the right.")]
@@ -16,6 +20,7 @@ public class FootStep : Behaviour
     [Desc("The source that plays the steps.")]
     public AudioSource? audio;
     private bool warned;
+    private FootstepSurfaces? surfaces;
 
     public void StepLeft() => Step(0);
 
@@ -30,7 +35,7 @@ public class FootStep : Behaviour
             warned = true;
             return;
         }
-        audio.Clip = foots[foot];
+        audio.Clip = (surfaces ??= Object.GetComponent<FootstepSurfaces>())?.ClipFor(foot) ?? foots[foot];
         audio.Play();
     }
 }

@@ -14,7 +14,7 @@ namespace Tovo;
 /// swing it shut <see cref="timeToClose"/> seconds after the last one left. An explosion breaks it into
 /// pieces, which vanish ten seconds later. The state is kept under <see cref="NameToSave"/>.
 /// </summary>
-public partial class DoorHandler : Interactable, Shootable, IData
+public partial class DoorHandler : Interactable, Shootable, IData, IInteractActionSource
 {
     public const string UnlockedTag = "Shootable";
     public const float PiecesSeconds = 10f;
@@ -48,6 +48,11 @@ public partial class DoorHandler : Interactable, Shootable, IData
     /// <summary>Raised at the start of every use.</summary>
     public event OnInteract? InteractAction;
 
+    // The same moment as an authored event, for what is placed on the door (a C4 charge).
+    private readonly AuthoredEvent<Character> interactActionListeners = new();
+
+    AuthoredEvent<Character> IInteractActionSource.InteractAction => interactActionListeners;
+
     public string NameToSave => StoredStats.KeyOf(Object);
 
     public override bool IsInteracting => false;
@@ -74,6 +79,7 @@ public partial class DoorHandler : Interactable, Shootable, IData
     public override bool Interact(Character charStats, bool align)
     {
         InteractAction?.Invoke(charStats);
+        interactActionListeners.Invoke(charStats);
         if (!doorStats.isLocked)
             return true;
         var key = CharacterItems.FindFirst(charStats, keyItemId);
