@@ -35,8 +35,10 @@ public partial class CharacterInteractionHandler
             Engine.Log.Warning($"{this}: line '{topic}' gives item '{itemId}', which the asset database does not know; nothing is handed over.");
             return false;
         }
-        var inventory = player.DataHandler?.Inventory;
-        if (inventory is null || !inventory.TryAdd(new Item(asset)))
+        var item = new Item(asset);
+        // Through the equipment when the player has it, so it hears of the new item as of a pick-up.
+        bool added = player.ItemManager is ItemManager items ? items.TryAdd(item) : player.DataHandler?.Inventory.TryAdd(item) == true;
+        if (!added)
         {
             UIManager.Instance?.ShowText($"No room for the {asset.itemName}.");
             return false;
