@@ -94,9 +94,11 @@ public partial class AINpcPrototype
 
     public void exitInteraction()
     {
-        if (curChar.IsAlive())
+        // A character that went limp meanwhile keeps its body as the ragdoll set it.
+        if (curChar.IsAlive() && !IsLimp(curChar))
             curChar.SetKinematic(false);
-        SetKinematic(false);
+        if (!IsLimp(this))
+            SetKinematic(false);
         inInteraction = false;
         Stats.inInteraction = false;
         align = false;
@@ -127,6 +129,8 @@ public partial class AINpcPrototype
             isStartedAction = false;
         }
     }
+
+    private static bool IsLimp(Character c) => c.Stats.ragdolled || (c.RagdollHandler is { } r && r.ragdolled);
 
     private void StartPaired(CharacterInteraction ci)
     {

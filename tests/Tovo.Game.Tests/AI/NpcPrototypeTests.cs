@@ -43,6 +43,37 @@ public sealed class NpcPrototypeTests
     }
 
     [Fact]
+    public void A_player_who_dies_mid_talk_is_let_go_and_stays_limp()
+    {
+        using var w = new SurvivorWorld();
+        w.PressE();
+        w.Player.HealthHandler!.health = 0f;
+        w.Frames(5);
+        Assert.False(w.Handler.inDialog);
+        Assert.False(w.Survivor.inInteraction);
+        Assert.True(w.Player.RagdollHandler!.ragdolled);
+        // The ragdoll holds the root: the end of the talk must not hand it back to physics.
+        var root = w.Player.Object.GetComponent<Platform.Physics.Rigidbody>()!;
+        Assert.True(root.IsKinematic);
+        Assert.True(w.Player.Object.GetComponent<Platform.Physics.Collider>()!.IsTrigger);
+        Assert.False(w.Survivor.Object.GetComponent<Platform.Physics.Rigidbody>()!.IsKinematic);
+    }
+
+    [Fact]
+    public void Leaving_a_talk_while_thrown_limp_leaves_the_ragdoll_its_root()
+    {
+        using var w = new SurvivorWorld();
+        w.PressE();
+        w.Player.RagdollHandler!.ragdolled = true;
+        w.Frames(2);
+        w.Handler.ExitDialog();
+        w.Frames(1);
+        Assert.False(w.Survivor.inInteraction);
+        Assert.True(w.Player.Object.GetComponent<Platform.Physics.Rigidbody>()!.IsKinematic);
+        Assert.True(w.Player.Object.GetComponent<Platform.Physics.Collider>()!.IsTrigger);
+    }
+
+    [Fact]
     public void Talk_draws_each_of_three_replies_about_a_third_of_the_time_and_none_from_a_topic_without_replies()
     {
         using var w = new SurvivorWorld();
