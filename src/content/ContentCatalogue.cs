@@ -43,6 +43,7 @@ public static class ContentCatalogue
         WorldObjectsScene.Register(catalogue);
         CombatRange.Register(catalogue);
         NightStreetLook.Register(catalogue);
+        Scenes.Talk.TalkScene.Register(catalogue);
     }
 
     /// <summary>The scene a plain start opens: the first of the catalogue, or null when it is empty.</summary>

@@ -23,5 +23,6 @@ public static class ShippedKinds
         .Add<Topic>("Topic")
         .Add<SoundCaption>("Caption")
         .Add<WeaponRecoil>("Recoil")
-        .Add<WaypointLoopAsset>("Waypoints");
+        .Add<WaypointLoopAsset>("Waypoints")
+        .Add<FallowWaypointsState>("FallowWaypoints");
 }

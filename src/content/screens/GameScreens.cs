@@ -7,7 +7,8 @@ namespace Tovo.Content.Screens;
 
 /// <summary>
 /// Every in-game screen under one object, wired to the game manager: HUD, text display,
-/// confirmation box, inventory, pause menu, first-start panel, end screen, death screen and loading screen.
+/// conversation panel, confirmation box, inventory, pause menu, first-start panel, end screen, death screen and
+/// loading screen.
 /// A level root calls <see cref="Build"/> once; the result lists the pieces for scene code.
 /// </summary>
 public sealed class GameScreens
@@ -27,6 +28,8 @@ public sealed class GameScreens
     public required CaptionFeed Captions { get; init; }
     public required SubtitleLine Subtitles { get; init; }
     public required ItemManagerUI Inventory { get; init; }
+    /// <summary>The conversation panel; the level root hands it to the player's conversation handler.</summary>
+    public required ConversationPanel Conversation { get; init; }
 
     /// <summary>Builds the screens under <paramref name="parent"/>; with a game manager, fills its loading panel, death screen and hidden-on-death list.</summary>
     public static GameScreens Build(SceneObject parent, GameManager? game = null, bool firstStartPanel = true, AudioClip? endMusic = null)
@@ -52,6 +55,7 @@ public sealed class GameScreens
             Captions = captions,
             Subtitles = subtitles,
             Inventory = InventoryLayout.Build(root),
+            Conversation = ConversationLayout.Build(root),
         };
         if (!firstStartPanel)
             screens.FirstStart.Enabled = false;

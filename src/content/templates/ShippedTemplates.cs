@@ -4,6 +4,7 @@ using Tovo.Content.Templates.Doors;
 using Tovo.Content.Templates.Effects;
 using Tovo.Content.Templates.Items;
 using Tovo.Content.Templates.Props;
+using Tovo.Content.Templates.Survivors;
 using Tovo.Content.Templates.Weapons;
 using Tovo.Content.Templates.World;
 using Tovo.Content.Templates.Zombies;
@@ -36,6 +37,7 @@ public static class ShippedTemplates
         Level.LevelRoot.Register(catalogue);
         ZombieTemplates.Register(catalogue);
         AmbienceTemplates.Register(catalogue);
+        SurvivorTemplates.Register(catalogue);
         return catalogue;
     }
 }

@@ -38,6 +38,8 @@ public class PauseMenu : Behaviour
         var input = GameInput.Install(Engine);
         bool pressed = (pauseKey != Key.None && input.KeyWentDown(pauseKey))
             || (pauseInput.Length > 0 && input.Bindings.IndexOfButton(pauseInput) >= 0 && input.WentDown(pauseInput));
+        if (pressed && input.KeyWentDown(Key.Escape) && ConversationHoldsEscape())
+            pressed = false;
         // Only from full speed: another screen holding the time scale keeps the key dead.
         if (pressed && Engine.Time.TimeScale == 1f)
             Pause();
@@ -71,6 +73,10 @@ public class PauseMenu : Behaviour
     }
 
     public void GoToMenu() => GameManager.Instance?.GoToMenu();
+
+    // An open conversation ends on Escape; the same press must not pause the game as well.
+    private static bool ConversationHoldsEscape()
+        => GameManager.Instance?.Player?.GetComponent<CharacterInteractionHandler>() is { HoldsEscape: true };
 
     private static void SetShown(SceneObject obj, bool shown)
     {

@@ -17,7 +17,7 @@ public sealed class LayoutFitTests
 {
     private static readonly Vector2 Screen = new(1280, 720);
 
-    public static TheoryData<string> GameStates => new() { "hud", "pause", "confirm", "text", "first start", "end", "death", "loading" };
+    public static TheoryData<string> GameStates => new() { "hud", "pause", "confirm", "text", "first start", "end", "death", "loading", "conversation line", "conversation choices" };
 
     public static TheoryData<string> MenuStates => new() { "main", "Graphics", "Audio", "Controls", "Bindings", "Access", "credits", "before you play" };
 
@@ -73,6 +73,16 @@ public sealed class LayoutFitTests
             case "end": s.EndScreen.Object.SetActive(true); break;
             case "death": GameManager.Instance!.Dead(); break;
             case "loading": s.Loading.SetActive(true); break;
+            case "conversation line":
+                s.Conversation.DialogPanel.SetActive(true);
+                s.Conversation.Text.Text = "Marta: Take this pen drive. The terminal in the pharmacy still runs: plug it in and it remembers how far you got. It's the only one I had.";
+                break;
+            case "conversation choices":
+                s.Conversation.ChoicesPanel.SetActive(true);
+                s.Conversation.Prompt.Text = "Marta: Stay back! ... Oh. You're not one of them. Keep your voice down.";
+                foreach (var choice in s.Conversation.Choices)
+                    choice.Object.GetComponentInChildren<Label>()!.Text = "I'll find a way out. Then I'll come back for you.";
+                break;
         }
         w.Frames(state is "death" or "text" ? 240 : 3);
         if (state == "hud")

@@ -8,7 +8,8 @@ namespace Tovo.Content.Templates.Characters;
 /// "GetUpFromBelly", float "Direction" (degrees), triggers "doTurn" and "InteractionExit".
 /// Layer 0: the locomotion, "Hit1", "Hit2", "GetUpFromBack", "GetUpFromBelly", "Turn" (blend on
 /// "Direction", from any state on "doTurn"), "fling" (DropObj at the release),
-/// "PlayerZombieDamageFront", "PlayerZombieDamageBack", "PullLever" and its exit "PullLeverExit".
+/// "PlayerZombieDamageFront", "PlayerZombieDamageBack", "PullLever" and its exit "PullLeverExit", and the
+/// conversation's paired states ("Handshake", <see cref="Survivors.PairedStates"/>).
 /// Layer 1 "UpperBody" (IK pass): "Empty1", "Aim", the hold and aim poses per "animType", "OpenDoor",
 /// "Reload" and the melee "Attack". Every action returns to the locomotion on its own.
 /// </summary>
@@ -54,6 +55,7 @@ public static class PlayerAnimator
         var lever = machine.AddState("PullLever", act.PullLever);
         var leverExit = OneShot(machine, free, "PullLeverExit", act.LetGoLever);
         lever.AddTransition(leverExit).If("InteractionExit").Over(0.15f);
+        Survivors.PairedStates.Add(machine, free);
 
         UpperBody.Add(asset, loco, act);
         asset.Freeze();

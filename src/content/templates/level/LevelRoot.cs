@@ -61,12 +61,13 @@ public static class LevelRoot
 
         var screens = GameScreens.Build(root, game, firstStartPanel);
         player.itemManagerUI = screens.Inventory;
+        var talk = AddConversations(player, cameraRig, screens.Conversation);
         var touchCanvas = ScreenStyle.Canvas(root, engine, "Touch Canvas", sortOrder: 5);
         var touch = TouchControlsLayout.CreateDefault(touchCanvas.Object);
         return new LevelRootInstance
         {
             Root = root, Game = game, Player = player, PlayerRig = rig, CameraRig = cameraRig, Camera = camera,
-            CameraCollision = collision, Screens = screens, Touch = touch,
+            CameraCollision = collision, Screens = screens, Touch = touch, Conversations = talk,
         };
     }
 
@@ -104,6 +105,20 @@ public static class LevelRoot
         drop.Transform.LocalPosition = new Vector3(0f, 1f, 0.7f);
         items.dropTranform = drop.Transform;
         return (player, rig);
+    }
+
+    /// <summary>The player talks to what stands on the characters' layer, with every shipped conversation on offer.</summary>
+    private static CharacterInteractionHandler AddConversations(InputController player, ThirdPersonCamera rig, ConversationPanel panel)
+    {
+        var handler = player.Object.AddComponent(new CharacterInteractionHandler
+        {
+            layerMask = LayerMask.Of(LevelLayers.Character),
+            tpc = rig,
+            dialogs = new List<Tovo.Assets.DialogAsset>(ShippedContent.For(player.Engine).Items.dialogs),
+            characterInteraction = Survivors.PairedStates.Offered(),
+        });
+        panel.Wire(handler);
+        return handler;
     }
 
     private static (ThirdPersonCamera, Camera, CameraCollision) BuildCameraRig(SceneObject root, InputController player)

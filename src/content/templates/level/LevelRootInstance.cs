@@ -18,4 +18,6 @@ public sealed class LevelRootInstance
     public required CameraCollision CameraCollision { get; init; }
     public required GameScreens Screens { get; init; }
     public required TouchControls Touch { get; init; }
+    /// <summary>The player's conversation handler, wired to the screens' conversation panel.</summary>
+    public required CharacterInteractionHandler Conversations { get; init; }
 }
