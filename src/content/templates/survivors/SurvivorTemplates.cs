@@ -80,23 +80,7 @@ public static class SurvivorTemplates
     private static T? Find<T>(Platform.Engine engine, Type type, string id) where T : class
         => ShippedContent.For(engine).Data.Find(type, id)?.Asset as T;
 
-    /// <summary>The loop's points as objects of the survivor's scene (outside her, since she walks them).</summary>
     private static SimpleWaypoints? Waypoints(SceneObject root, string loopId)
-    {
-        if (Find<WaypointLoopAsset>(root.Engine, typeof(WaypointLoopAsset), loopId) is not { } loop)
-        {
-            root.Engine.Log.Error($"{root.Name}: no waypoint loop \"{loopId}\"; she stands where she is.");
-            return null;
-        }
-        var holder = root.Scene.CreateObject($"{root.Name} loop {loopId}");
-        var waypoints = holder.AddComponent<SimpleWaypoints>();
-        for (int i = 0; i < loop.points.Count; i++)
-        {
-            var point = root.Scene.CreateObject($"Waypoint {i}", holder.Transform);
-            point.Transform.Position = loop.points[i];
-            waypoints.points.Add(point.Transform);
-        }
-        return waypoints;
-    }
+        => WaypointLoops.Place(root, loopId, "she stands where she is", out _);
 
 }

@@ -153,24 +153,11 @@ public static class ZombieTemplates
         sense.AddComponent<AISense>();
     }
 
-    /// <summary>The loop's points as objects of the zombie's scene (outside the zombie, which walks them).</summary>
     private static SimpleWaypoints? Waypoints(SceneObject root, string loopId, AIZombie zombie)
     {
-        var entry = ShippedContent.For(root.Engine).Data.Find(typeof(WaypointLoopAsset), loopId);
-        if (entry?.Asset is not WaypointLoopAsset loop)
-        {
-            root.Engine.Log.Error($"{root.Name}: no waypoint loop \"{loopId}\"; it guards where it stands.");
-            return null;
-        }
-        var holder = root.Scene.CreateObject($"{root.Name} loop {loopId}");
-        var waypoints = holder.AddComponent<SimpleWaypoints>();
-        for (int i = 0; i < loop.points.Count; i++)
-        {
-            var point = root.Scene.CreateObject($"Waypoint {i}", holder.Transform);
-            point.Transform.Position = loop.points[i];
-            waypoints.points.Add(point.Transform);
-        }
-        zombie.timeToWaitOnWaypoints = loop.pause;
+        var waypoints = WaypointLoops.Place(root, loopId, "it guards where it stands", out var loop);
+        if (loop is not null)
+            zombie.timeToWaitOnWaypoints = loop.pause;
         return waypoints;
     }
 }
