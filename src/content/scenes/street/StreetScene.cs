@@ -26,13 +26,16 @@ public static class StreetScene
     public static void Register(SceneCatalogue catalogue)
     {
         catalogue.Add(Name, "Scenes/Street.scene", scene => Build(scene));
+        // Picture variants without the controls panel: before the shop windows, at the barricade.
+        catalogue.Add(Name + " Shop", "Scenes/StreetShop.scene", scene => Build(scene, new Vector3(-1.5f, 0f, 5.5f), -70f, firstStart: false));
+        catalogue.Add(Name + " Survivor", "Scenes/StreetSurvivor.scene", scene => Build(scene, StreetLayout.TalkSpot + new Vector3(2.2f, 0f, -1f), -80f, firstStart: false));
         StreetEnd.Register(catalogue);
     }
 
-    public static StreetInstance Build(Scene scene) => Build(scene, Start, 0f);
+    public static StreetInstance Build(Scene scene) => Build(scene, Start, 0f, firstStart: true);
 
-    /// <summary>The level with the player at <paramref name="start"/> turned <paramref name="turn"/> degrees from north.</summary>
-    public static StreetInstance Build(Scene scene, Vector3 start, float turn)
+    /// <summary>The level with the player at <paramref name="start"/> turned <paramref name="turn"/> degrees from north, the controls panel shown when <paramref name="firstStart"/>.</summary>
+    public static StreetInstance Build(Scene scene, Vector3 start, float turn, bool firstStart)
     {
         var engine = scene.Engine;
         var navigation = engine.Services.Get<NavigationSystem>() ?? NavigationSystem.Install(engine);
@@ -46,7 +49,7 @@ public static class StreetScene
                 items.Add(laid);
 
         LevelRootInstance? level = null;
-        var template = new ObjectTemplate(LevelRoot.TemplateName, root => level = LevelRoot.Build(root, firstStartPanel: true));
+        var template = new ObjectTemplate(LevelRoot.TemplateName, root => level = LevelRoot.Build(root, firstStartPanel: firstStart));
         engine.Instantiate(template, scene, start, Rotations.AngleAxis(turn, Vector3.UnitY));
         // After the level root: the zombies and the survivor find the player as they start.
         foreach (var (name, o) in StreetLayout.Cast.Build(scene, content.Templates))
