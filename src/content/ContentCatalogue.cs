@@ -44,6 +44,7 @@ public static class ContentCatalogue
         CombatRange.Register(catalogue);
         NightStreetLook.Register(catalogue);
         Scenes.Talk.TalkScene.Register(catalogue);
+        Scenes.Street.StreetScene.Register(catalogue);
     }
 
     /// <summary>The scene a plain start opens: the first of the catalogue, or null when it is empty.</summary>

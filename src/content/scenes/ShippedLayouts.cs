@@ -9,5 +9,6 @@ namespace Tovo.Content.Scenes;
 public static class ShippedLayouts
 {
     public static IReadOnlyList<PlacementTable> All { get; } = [SandboxLayout.Street, SandboxLayout.Stress, DayCycleLayout.Street, TestStreet.TestStreetLayout.Lights, WorldObjects.WorldObjectsLayout.Objects, RangeLayout.Street,
-        Talk.TalkScene.Survivor, Talk.TalkScene.StandingSurvivor];
+        Talk.TalkScene.Survivor, Talk.TalkScene.StandingSurvivor,
+        Street.StreetLayout.World, Street.StreetLayout.Cast];
 }

@@ -62,6 +62,7 @@ public static class SurvivorTemplates
         root.AddComponent<RagdollHandler>();
         root.AddComponent(new AudioSource { MinDistance = 2f, MaxDistance = 20f });
         root.AddComponent<CharacterAudioManager>();
+        CharacterSteps.Add(root, 0.15f, 10f);
         root.AddComponent(new CallOut { lines = [.. Calls] });
         var agent = engine.CreateObject("Agent", root.Transform);
         agent.AddComponent(new NavAgent { Speed = LocomotionClips.WalkSpeed * 0.5f, StoppingDistance = StoppingDistance });

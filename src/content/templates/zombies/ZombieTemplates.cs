@@ -82,6 +82,8 @@ public static class ZombieTemplates
         root.AddComponent<CharacterAudioManager>();
         root.AddComponent(Voice(kind));
         root.AddComponent(new VoicePitch { basePitch = root.Engine.Random.Range(0.88f, 1.1f) });
+        // Shuffling steps heard a little way off: after the voice, which stays the root's first source.
+        CharacterSteps.Add(root, 0.25f, 14f);
         AddAgent(root, kind);
         AddSense(root, kind.SenseRadius);
         string loop = args.Text("loop", "");

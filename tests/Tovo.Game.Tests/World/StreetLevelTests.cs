@@ -1,0 +1,80 @@
+using System.Numerics;
+using Tovo.Content;
+using Tovo.Content.Scenes.Street;
+using Tovo.Game.Tests.Core;
+using Tovo.Platform.Input;
+using Tovo.Platform.Navigation;
+using Tovo.Platform.Objects;
+using Xunit;
+
+namespace Tovo.Game.Tests.World;
+
+/// <summary>The first level loaded as the menu's New Game loads it, headless.</summary>
+public sealed class StreetLevelTests : IDisposable
+{
+    private readonly SpineWorld world = new();
+
+    public StreetLevelTests()
+    {
+        ContentCatalogue.Register(world.Engine);
+        ScriptedInputDevice.Attach(world.Engine);
+        world.Load(StreetScene.Name);
+        world.Frames(2);
+    }
+
+    public void Dispose() => world.Dispose();
+
+    private SceneObject Placed(string name) => world.Engine.Scenes.ActiveScene.RootObjects.First(o => o.Name == name);
+
+    [Fact]
+    public void The_street_loads_clean_and_runs_600_frames_with_nothing_logged()
+    {
+        Assert.Empty(ShippedContent.For(world.Engine).Findings);
+        // Past the controls panel, which holds time still, so the zombies and the survivor really walk.
+        world.Engine.Scenes.FindFirst<StartGame>()!.Continue();
+        var walker = Placed("Main Street Walker").Transform;
+        var from = walker.Position;
+        world.Frames(600);
+        Assert.True(Vector3.Distance(from, walker.Position) > 1f, "the walker kept still on its loop");
+        Assert.True(world.Problems.Count == 0, string.Join("\n", world.Problems.Distinct()));
+    }
+
+    [Fact]
+    public void Every_interactable_and_item_is_reachable_on_foot_from_the_start()
+    {
+        var nav = world.Engine.Services.Get<NavigationSystem>()!;
+        var start = world.Game.Player!.Transform.Position;
+        var targets = new List<(string, Vector3)>();
+        foreach (var o in world.Engine.Scenes.ActiveScene.RootObjects)
+            if (o.Tag == "Item")
+                targets.Add((o.Name, o.Transform.Position));
+            else if (o.Tag == Interactable.InteractableTag)
+                targets.Add((o.Name, o.Transform.Position + o.Transform.Forward));   // each is used from its front
+        // The survivor is behind the barricade by design: she is talked to from the spot before it.
+        targets.Add(("talk spot", Placed("Talk Marker").Transform.Position));
+        Assert.True(targets.Count >= 13, $"only {targets.Count} things to reach");
+
+        var route = new NavRoute();
+        var unreachable = new List<string>();
+        foreach (var (name, at) in targets)
+        {
+            // A point a little off the mesh (a door's sill, an item by a wall) counts by the walkable ground beside it.
+            if (!nav.TryFindWalkablePoint(at, 1.2f, out var beside))
+                unreachable.Add($"{name} at {at}: no walkable ground within 1.2 m");
+            else if (nav.FindPath(start, beside, route) is var status && status != NavPathStatus.Complete)
+                unreachable.Add($"{name} at {at}: {status}, ends at {route.End}");
+        }
+        Assert.True(unreachable.Count == 0, string.Join("\n", unreachable));
+    }
+
+    [Fact]
+    public void The_exit_door_leads_to_the_end_screen()
+    {
+        var door = Placed("Exit Door").GetComponent<DoorSceneLoad>()!;
+        Assert.False(door.doorStats.isLocked);
+        door.Interact(world.Game.Player!.GetComponent<Character>()!, align: false);
+        var end = world.Game.Object.GetComponentInChildren<EndGame>(includeInactive: true)!;
+        Assert.True(world.RunUntil(() => end.Object.ActiveInHierarchy, 300), "the end screen never opened");
+        Assert.Equal(StreetEnd.Name, world.Engine.Scenes.ActiveScene.Name);
+    }
+}
