@@ -8,7 +8,7 @@ using Tovo.Platform.Hosting;
 using Tovo.Platform.Scenes;
 
 // Exit codes: 0 done, 2 bad command line, 3 no display, 4 empty scene catalogue, 5 screenshot not written,
-// 70 crashed (a report was written). A mistake on the command line fails at once with one line,
+// 6 input recording not written, 70 crashed (a report was written). A mistake on the command line fails at once with one line,
 // before any window or log output.
 ParentConsole.Attach();
 var options = CommandLine.Parse(args, out var error);
@@ -86,18 +86,24 @@ static int Run(Engine engine, CommandLine options, CrashHandling crashes)
 
     int frames = options.Frames > 0 ? options.Frames : 600;
     var host = new HeadlessHost(engine);
+    InputFiles? inputFiles = null;
     try
     {
         engine.Scenes.LoadScene(scene);
+        var files = inputFiles = InputFiles.Install(engine, options, realDevice: null);
+        // Marks of the frames run so far; the last frame's after the run.
+        host.BeforeFrame += _ => files.LogSkippedMarks();
         host.Run(frames);
+        files.LogSkippedMarks();
     }
     catch (Exception crash)
     {
         crashes.ReportMainThreadCrash(crash, "the frame loop");
+        inputFiles?.SaveRecording();
         return CrashHandling.ExitCode;
     }
     Console.WriteLine($"Ran {host.FramesRun} frames of '{scene}' headless.");
-    return 0;
+    return inputFiles.SaveRecording() ? 0 : 6;
 }
 
 static string? UnknownScene(string wanted)

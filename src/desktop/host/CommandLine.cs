@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tovo.Platform.Input;
 
 namespace Tovo.Desktop.Host;
 
@@ -26,13 +27,22 @@ public sealed record CommandLine
     /// <summary>Hidden: throw inside a frame (or on a thread of its own) to run the crash path.</summary>
     public bool CrashTest { get; init; }
     public bool CrashTestOnThread { get; init; }
+    /// <summary>Input played instead of the real devices (parsed at start), and where its file is.</summary>
+    public InputScript? InputScript { get; init; }
+    public string? InputScriptPath { get; init; }
+    /// <summary>Where the script's screenshot marks go: <see cref="ScreenshotDir"/>, else the script's folder.</summary>
+    public string? ScreenshotDir { get; init; }
+    /// <summary>The real devices are written to this file as a script when the game closes.</summary>
+    public string? RecordInputPath { get; init; }
+    /// <summary>A script run with no --frames holds the real frame rate, so it can be watched.</summary>
+    public bool PaceToRealTime { get; init; }
     /// <summary>Hidden, for the release: paint the icon files into this folder and exit.</summary>
     public string? WriteIconsTo { get; init; }
 
     public const string Usage =
         "usage: Tovo [--scene NAME] [--width W] [--height H] [--fullscreen] [--frames N] [--screenshot PATH]\n" +
         "            [--quality INDEX] [--headless] [--stats] [--show-colliders] [--show-navigation]\n" +
-        "            [--version]\n" +
+        "            [--input-script FILE [--screenshot-dir DIR]] [--record-input FILE] [--version]\n" +
         "  --scene NAME       first scene to load (default: the first in the catalogue; unknown names fail)\n" +
         "  --width/--height   window size in pixels (default 1280x720)\n" +
         "  --fullscreen       start full screen at the monitor's size\n" +
@@ -42,6 +52,11 @@ public sealed record CommandLine
         "  --headless         no window, no GPU, no sound card (default 600 frames)\n" +
         "  --stats            print frame time and managed allocation per frame at exit\n" +
         "  --show-colliders   start with collider outlines shown (F3 toggles them)\n" +
+        "  --input-script FILE  play this input script (real devices ignored; fixed step; runs to its last\n" +
+        "                     frame unless --frames); its screenshot marks go next to it\n" +
+        "  --screenshot-dir DIR  folder for the script's screenshot marks\n" +
+        "  --record-input FILE  record keyboard, mouse, pads and touches into FILE when the game closes\n" +
+        "                     (the game runs on the fixed 1/60 s step so the recording replays the same)\n" +
         "  --show-navigation  start with the navigation mesh and paths shown (F4 toggles them)\n" +
         "  --version          print the version and exit";
 
@@ -61,6 +76,9 @@ public sealed record CommandLine
                 case "--frames": result = result with { Frames = Int(args, ref i, arg, 1, int.MaxValue, ref error) }; break;
                 case "--screenshot": result = result with { ScreenshotPath = Value(args, ref i, arg, ref error) }; break;
                 case "--quality": result = result with { Quality = Int(args, ref i, arg, 0, 64, ref error) }; break;
+                case "--input-script": result = result with { InputScriptPath = Value(args, ref i, arg, ref error) }; break;
+                case "--screenshot-dir": result = result with { ScreenshotDir = Value(args, ref i, arg, ref error) }; break;
+                case "--record-input": result = result with { RecordInputPath = Value(args, ref i, arg, ref error) }; break;
                 case "--headless": result = result with { Headless = true }; break;
                 case "--fullscreen": result = result with { FullScreen = true }; break;
                 case "--stats": result = result with { Stats = true }; break;
@@ -82,17 +100,59 @@ public sealed record CommandLine
             error = "--screenshot saves the last of a fixed number of frames; add --frames N.";
         else if (result.ScreenshotPath is not null)
             error = CheckWritable(result.ScreenshotPath);
+        if (error is null)
+            result = WithInputFiles(result, out error);
         return error is null ? result : null;
     }
 
+    /// <summary>Loads the script and checks the recording and screenshot folders, so a mistake fails before the window opens.</summary>
+    private static CommandLine WithInputFiles(CommandLine result, out string? error)
+    {
+        error = null;
+        if (result.RecordInputPath is not null && (error = CheckWritable(result.RecordInputPath, "--record-input")) is not null)
+            return result;
+        if (result.InputScriptPath is null)
+        {
+            if (result.ScreenshotDir is not null)
+                error = "--screenshot-dir is where an input script's marks go; add --input-script FILE.";
+            return result;
+        }
+        InputScript script;
+        try
+        {
+            script = InputScriptParser.Load(result.InputScriptPath);
+        }
+        catch (InputScriptException bad)
+        {
+            error = bad.Message;
+            return result;
+        }
+        if (script.LastFrame == 0)
+        {
+            error = $"{result.InputScriptPath}: no steps; nothing to play.";
+            return result;
+        }
+        result = result with { InputScript = script, Frames = result.Frames > 0 ? result.Frames : script.LastFrame, PaceToRealTime = result.Frames == 0 };
+        if (script.Screenshots.Count > 0 && !result.Headless)
+            error = CheckWritable(Path.Combine(result.ScreenshotFolder!, script.Screenshots[0].FileName), result.ScreenshotDir is null ? "--input-script's screenshot" : "--screenshot-dir");
+        return result;
+    }
+
+    /// <summary>The folder the script's screenshot marks are written to (null without a script).</summary>
+    public string? ScreenshotFolder
+        => InputScriptPath is null ? null : Path.GetFullPath(ScreenshotDir ?? Path.GetDirectoryName(Path.GetFullPath(InputScriptPath)) ?? ".");
+
+    /// <summary>The full path of a screenshot mark's picture; the name is a plain file name (the parser refuses paths).</summary>
+    public string ScreenshotPathFor(ScreenshotMark mark) => Path.Combine(ScreenshotFolder ?? ".", mark.FileName);
+
     /// <summary>Null when a file can be written at <paramref name="path"/> (its folder is created); else why not, in one line.</summary>
-    public static string? CheckWritable(string path)
+    public static string? CheckWritable(string path, string option = "--screenshot")
     {
         try
         {
             string full = Path.GetFullPath(path);
             if (Directory.Exists(full))
-                return $"--screenshot '{path}' is a folder; give a file path such as shot.png.";
+                return $"{option} '{path}' is a folder; give a file path.";
             string folder = Path.GetDirectoryName(full) ?? ".";
             Directory.CreateDirectory(folder);
             // A probe beside the target: the picture itself is only written at the end of the run.
@@ -103,7 +163,7 @@ public sealed record CommandLine
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return $"--screenshot '{path}' cannot be written: {error.Message}";
+            return $"{option} '{path}' cannot be written: {error.Message}";
         }
     }
 

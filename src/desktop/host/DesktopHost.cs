@@ -36,7 +36,8 @@ internal sealed class DesktopHost
     public int Run(string scene)
     {
         var flags = ConfigFlags.ResizableWindow;
-        if (options.Frames == 0)
+        bool flatOut = options.Frames > 0 && !options.PaceToRealTime;
+        if (!flatOut)
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         RaylibTraceLog.Install(engine.Log);
@@ -55,7 +56,9 @@ internal sealed class DesktopHost
         var graphics = new DesktopGraphics(engine, options.Quality);
         engine.Services.Set<IGraphicsSettings>(graphics);
         // Scripted runs go as fast as they can on a fixed step; play holds the frame rate.
-        graphics.TargetFrameRate = options.Frames > 0 ? 0 : 60;
+        graphics.TargetFrameRate = flatOut ? 0 : 60;
+        // A recording is played back on the fixed step, so it is made on it too.
+        bool fixedStep = options.Frames > 0 || options.RecordInputPath is not null;
         if (options.FullScreen)
             graphics.FullScreen = true;
 
@@ -67,7 +70,7 @@ internal sealed class DesktopHost
         using var painter = new UiPainter(engine, font);
         using var audio = new RaylibAudioDevice(engine.Log, enabled: Environment.GetEnvironmentVariable("TOVO_NO_AUDIO") != "1");
         var mixer = AudioMixer.Of(engine);
-        InputHub.Install(engine).AddDevice(new RaylibInputDevice());
+        InputFiles? inputFiles = null;
         var world = RenderWorld.Of(engine);
 
         var stats = new FrameStats(options.Frames > 0 ? options.Frames : 36_000);
@@ -80,6 +83,7 @@ internal sealed class DesktopHost
         try
         {
             engine.Scenes.LoadScene(scene);
+            inputFiles = InputFiles.Install(engine, options, new RaylibInputDevice());
             if (options.ShowNavigation)
                 renderer.ShowNavigation = true;
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
@@ -97,9 +101,10 @@ internal sealed class DesktopHost
                 int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
                 world.ScreenSize = new System.Numerics.Vector2(width, height);
                 float frameTime = Raylib.GetFrameTime();
-                float delta = options.Frames > 0 ? FixedDelta : Math.Clamp(frameTime, 0f, 0.1f);
+                float delta = fixedStep ? FixedDelta : Math.Clamp(frameTime, 0f, 0.1f);
                 shadowBudget.Update(frameTime, graphics.TargetFrameRate);
-                ToggleDebugViews(renderer);
+                if (!inputFiles.PlaysScript)
+                    ToggleDebugViews(renderer);
                 engine.RunFrame(delta);
                 audio.Sync(mixer);
                 Raylib.BeginDrawing();
@@ -107,6 +112,9 @@ internal sealed class DesktopHost
                 renderer.Render(width, height, graphics.ResolutionScale, MathF.Max(world.ScreenBlur, ui?.BackgroundBlur ?? 0f), shadowBudget.ShadowsAllowed);
                 if (ui is not null)
                     painter.Draw(ui);
+                while (inputFiles.TryTakeMark(out _, out var markPath))
+                    if (!SaveScreenshot(markPath))
+                        code = 5;
                 if (last && options.ScreenshotPath is not null && !SaveScreenshot(options.ScreenshotPath))
                     code = 5;
                 Raylib.EndDrawing();
@@ -130,6 +138,9 @@ internal sealed class DesktopHost
             // After a crash the settings stay as they were on disk.
             if (!crashed)
                 engine.Settings.Flush();
+            // Written after a crash too: the recording is how that crash is played again.
+            if (inputFiles is not null && !inputFiles.SaveRecording() && code == 0)
+                code = 6;
             // The font goes with the window; nothing may measure with it afterwards.
             if (engine.Services.Get<ITextMeasurer>() == font)
                 engine.Services.Remove<ITextMeasurer>();

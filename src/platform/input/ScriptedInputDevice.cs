@@ -11,7 +11,7 @@ namespace Tovo.Platform.Input;
 /// </summary>
 public sealed class ScriptedInputDevice : IInputDevice, IOnScreenInputSource
 {
-    private enum StepKind : byte { Key, Mouse, PadButton, PadAxis, MousePosition, MouseMove, Wheel, TouchDown, TouchMove, TouchUp, ScreenSize, VirtualAxis, VirtualButton }
+    private enum StepKind : byte { Key, Mouse, PadButton, PadAxis, MousePosition, MousePlace, MouseMove, Wheel, TouchDown, TouchMove, TouchUp, ScreenSize, VirtualAxis, VirtualButton }
 
     private readonly record struct Step(int Frame, StepKind Kind, int Code, bool Down, Vector2 Vector, float Value, int Pad, string? Name = null);
 
@@ -77,6 +77,9 @@ public sealed class ScriptedInputDevice : IInputDevice, IOnScreenInputSource
 
     /// <summary>Puts the pointer at <paramref name="position"/> (the delta of that frame is the jump).</summary>
     public ScriptedInputDevice MoveMouseTo(Vector2 position, int frame) => Add(new Step(frame, StepKind.MousePosition, 0, false, position, 0, 0));
+
+    /// <summary>Puts the pointer at <paramref name="position"/> with no movement (a replay sets position and delta apart).</summary>
+    public ScriptedInputDevice PlaceMouse(Vector2 position, int frame) => Add(new Step(frame, StepKind.MousePlace, 0, false, position, 0, 0));
 
     /// <summary>Moves the pointer by <paramref name="delta"/> pixels in <paramref name="frame"/>.</summary>
     public ScriptedInputDevice MoveMouse(Vector2 delta, int frame) => Add(new Step(frame, StepKind.MouseMove, 0, false, delta, 0, 0));
@@ -202,6 +205,7 @@ public sealed class ScriptedInputDevice : IInputDevice, IOnScreenInputSource
             case StepKind.PadButton: padConnected[step.Pad] = true; padButtons[step.Pad, step.Code] = step.Down; break;
             case StepKind.PadAxis: padConnected[step.Pad] = true; padAxes[step.Pad, step.Code] = step.Value; break;
             case StepKind.MousePosition: delta += step.Vector - mousePosition; mousePosition = step.Vector; break;
+            case StepKind.MousePlace: mousePosition = step.Vector; break;
             case StepKind.MouseMove: delta += step.Vector; mousePosition += step.Vector; break;
             case StepKind.Wheel: wheel += step.Value; break;
             case StepKind.ScreenSize: screenSize = step.Vector; break;

@@ -8,7 +8,7 @@ namespace Tovo.Desktop.Tests.Support;
 /// </summary>
 public sealed class GameProcess : IDisposable
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(120);
 
     public GameProcess()
     {
@@ -25,14 +25,25 @@ public sealed class GameProcess : IDisposable
 
     public string[] CrashReports => Directory.Exists(Logs) ? Directory.GetFiles(Logs, "crash-*.txt") : [];
 
-    public (int Code, string Out, string Error) Run(params string[] args)
+    public (int Code, string Out, string Error) Run(params string[] args) => Start(null, args);
+
+    /// <summary>Runs the game in a window under a virtual display; null when this machine has no xvfb-run.</summary>
+    public (int Code, string Out, string Error)? RunInWindow(params string[] args)
+        => FindOnPath("xvfb-run") is { } xvfb ? Start(xvfb, args) : null;
+
+    private (int Code, string Out, string Error) Start(string? xvfb, string[] args)
     {
-        var start = new ProcessStartInfo(Muxer())
+        var start = new ProcessStartInfo(xvfb ?? Muxer())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (xvfb is not null)
+        {
+            foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x720x24", Muxer() })
+                start.ArgumentList.Add(arg);
+        }
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tovo.dll"));
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
@@ -50,6 +61,17 @@ public sealed class GameProcess : IDisposable
         }
         process.WaitForExit();
         return (process.ExitCode, output.GetAwaiter().GetResult(), error.GetAwaiter().GetResult());
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            string candidate = Path.Combine(folder, name);
+            if (File.Exists(candidate))
+                return candidate;
+        }
+        return null;
     }
 
     // The dotnet that runs the tests runs the game too.
