@@ -50,8 +50,9 @@ internal static class StreetLayout
     {
         var t = new PlacementTable("Street")
         {
-            // Dusk on a one-hour day: the sun is down about a minute in and the moon takes over.
-            new Placement("DayCycle", 0f, 0f, 0f).Named("Day Cycle").With("time", 0.732f).With("dayLength", 3600f),
+            // Dusk on a one-hour day: the sun is down about a minute in and the moon takes over; a weak sun so
+            // the low light does not paint the walls orange meanwhile.
+            new Placement("DayCycle", 0f, 0f, 0f).Named("Day Cycle").With("time", 0.732f).With("dayLength", 3600f).With("sunIntensity", 0.45f),
             new Placement("NightAmbience", 0f, 0f, 20f).Named("Ambience"),
 
             // The shop: two panes over the sill either side of the mullion, a neon sign, a weak light inside.

@@ -26,9 +26,11 @@ public static class StreetScene
     public static void Register(SceneCatalogue catalogue)
     {
         catalogue.Add(Name, "Scenes/Street.scene", scene => Build(scene));
-        // Picture variants without the controls panel: before the shop windows, at the barricade.
+        // Picture variants without the controls panel: the start, before the shop windows, at the barricade, at the gate.
+        catalogue.Add(Name + " Start", "Scenes/StreetStart.scene", scene => Build(scene, Start, 0f, firstStart: false));
         catalogue.Add(Name + " Shop", "Scenes/StreetShop.scene", scene => Build(scene, new Vector3(-1.5f, 0f, 5.5f), -70f, firstStart: false));
         catalogue.Add(Name + " Survivor", "Scenes/StreetSurvivor.scene", scene => Build(scene, StreetLayout.TalkSpot + new Vector3(2.2f, 0f, -1f), -80f, firstStart: false));
+        catalogue.Add(Name + " Gate", "Scenes/StreetGate.scene", scene => Build(scene, new Vector3(2.5f, 0f, 10.5f), 75f, firstStart: false));
         StreetEnd.Register(catalogue);
     }
 
