@@ -202,5 +202,27 @@ public sealed class StreetWalkthroughTests : IDisposable
         WalkTo(new Vector3(3.8f, 0f, ammo.Z + 0.4f), 0.4f, "walk past the lamp post");
         WalkTo(ammo, 0.6f, "walk to the ammunition");
         PickUp("pistol_ammo");
+
+        // Back across the street for the key, then to the alley gate it opens.
+        WalkTo(Placed("Item " + StreetLayout.GateKey).Transform.Position, 0.6f, "walk to the key");
+        PickUp(StreetLayout.GateKey);
+        var gate = Placed(StreetLayout.GateName);
+        var doorHandler = gate.GetComponent<DoorHandler>()!;
+        Assert.True(doorHandler.doorStats.isLocked);
+        WalkTo(gate.Transform.Position + gate.Transform.Forward * 1.2f, 0.3f, "walk to the gate");
+        PressUntil(() => !doorHandler.doorStats.isLocked, "unlock the gate");
+        Assert.DoesNotContain(Items.Inventory.itens, i => i.itemId == StreetLayout.GateKey);
+    }
+
+    /// <summary>Presses interact every few frames until <paramref name="done"/>.</summary>
+    private void PressUntil(Func<bool> done, string what)
+    {
+        step = what;
+        for (int tries = 0; !done(); tries++)
+        {
+            Assert.True(tries < 12, $"{what}: nothing after {tries} presses (player at {At}, {State})");
+            input.Press(Key.E, Next);
+            world.Frames(20);
+        }
     }
 }
