@@ -212,6 +212,39 @@ public sealed class StreetWalkthroughTests : IDisposable
         WalkTo(gate.Transform.Position + gate.Transform.Forward * 1.2f, 0.3f, "walk to the gate");
         PressUntil(() => !doorHandler.doorStats.isLocked, "unlock the gate");
         Assert.DoesNotContain(Items.Inventory.itens, i => i.itemId == StreetLayout.GateKey);
+
+        // Along the cross street to the barricade (a teleport), the last steps walked west so the
+        // player faces the survivor behind it: a dialog chosen, her line read, and Leave.
+        Teleport(StreetLayout.TalkSpot + new Vector3(3f, 0f, 0f));
+        WalkTo(StreetLayout.TalkSpot, 0.3f, "walk to the barricade");
+        var talk = Player.Object.GetComponent<CharacterInteractionHandler>()!;
+        // She paces behind it: a step towards her turns the player to face her, then E.
+        var survivor = Placed("Survivor").Transform;
+        var camera = Engine.Scenes.FindFirst<ThirdPersonCamera>()!;
+        for (int tries = 0; !talk.inDialog; tries++)
+        {
+            Assert.True(tries < 30, $"talk: no conversation (player at {At} facing {Player.Transform.Forward}, survivor at {survivor.Position})");
+            input.KeyDown(Key.W, Next);
+            for (int k = 0; k < 12; k++)
+            {
+                var forward = camera.CamTrans.Forward;
+                float yaw = Angle(MathF.Atan2(survivor.Position.X - At.X, survivor.Position.Z - At.Z) - MathF.Atan2(forward.X, forward.Z));
+                input.MoveMouse(new Vector2(Math.Clamp(yaw * 8f, -3f, 3f), 0f), Next);
+                world.Frames(1);
+            }
+            input.KeyUp(Key.W, Next);
+            world.Frames(6);
+            input.Press(Key.E, Next);
+            world.Frames(10);
+        }
+        world.Frames(10);
+        var dialog = talk.choices.Find(b => b.Object.ActiveInHierarchy && b != talk.choices[0]) ?? talk.choices[0];
+        Click(dialog);
+        Until(() => talk.inTalking, 120, "ask the survivor");
+        world.Frames(240);
+        Assert.Contains("Marta", talk.topicText!.Text);
+        input.Press(Key.Escape, Next);
+        Until(() => !talk.inDialog, 120, "leave the conversation");
     }
 
     /// <summary>Presses interact every few frames until <paramref name="done"/>.</summary>
