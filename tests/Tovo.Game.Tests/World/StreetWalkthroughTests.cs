@@ -245,6 +245,22 @@ public sealed class StreetWalkthroughTests : IDisposable
         Assert.Contains("Marta", talk.topicText!.Text);
         input.Press(Key.Escape, Next);
         Until(() => !talk.inDialog, 120, "leave the conversation");
+
+        // Back to the gate (a teleport), through it for the pen drive, and a save at the desk.
+        Teleport(gate.Transform.Position + gate.Transform.Forward * 1.5f);
+        var drive = Placed("Item pendrave").Transform.Position;
+        WalkTo(drive, 0.6f, "walk through the gate to the pen drive");
+        PickUp("pendrave");
+        var desk = Placed("Save Desk").Transform;
+        WalkTo(desk.Position + desk.Forward * 1.1f, 0.3f, "walk to the save desk");
+        var box = Engine.Scenes.FindFirst<DialogBoxManagerUI>(includeInactive: true)!;
+        PressUntil(() => box.IsWaiting, "ask to save");
+        world.Frames(20);
+        Click(box.yesButton);
+        Until(() => File.Exists(world.SavePath), 120, "save");
+        Assert.DoesNotContain(Items.Inventory.itens, i => i.itemId == "pendrave");
+        var carried = Items.Inventory.itens.Select(i => $"{i.itemId} {i.amount}").OrderBy(x => x).ToList();
+        Assert.Contains(carried, c => c.StartsWith("pistol ", StringComparison.Ordinal));
     }
 
     /// <summary>Presses interact every few frames until <paramref name="done"/>.</summary>
