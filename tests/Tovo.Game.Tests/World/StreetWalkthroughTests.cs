@@ -38,12 +38,14 @@ public sealed class StreetWalkthroughTests : IDisposable
     private InputController Player => Engine.Scenes.FindFirst<InputController>()!;
     private ItemManager Items => Player.Object.GetComponent<ItemManager>()!;
     private ItemManagerUI Inventory => Engine.Scenes.FindFirst<ItemManagerUI>(includeInactive: true)!;
-    private Vector3 At => Player.Transform.Position;
+    private Vector3 At => Engine.Scenes.FindFirst<InputController>()?.Transform.Position ?? default;
 
     private string State
     {
         get
         {
+            if (Engine.Scenes.FindFirst<InputController>() is null)
+                return $"no player; scene {Engine.Scenes.ActiveScene.Name}, {string.Join(" | ", world.Problems.Take(3))}";
             var s = Player.Stats;
             var walker = Engine.Scenes.ActiveScene.RootObjects.FirstOrDefault(o => o.Name == "Main Street Walker");
             return $"canAim {s.canAim}, reloading {s.reloading}, timescale {Engine.Time.TimeScale}, action {s.inAction}, simple {s.inSimpleAction}, interaction {s.inInteraction}, ragdolled {s.ragdolled}, dead {s.dead}, ground {s.onGround}, walker at {walker?.Transform.Position}, {string.Join(" | ", world.Problems.Take(3))}";
@@ -172,7 +174,7 @@ public sealed class StreetWalkthroughTests : IDisposable
     }
 
     [Fact]
-    public void New_game_to_the_exit_door()
+    public void From_the_menu_to_a_save_a_death_and_continue()
     {
         // The menu's New Game, then the first-start panel read and closed.
         world.Load(MenuScene.Name);
@@ -261,6 +263,26 @@ public sealed class StreetWalkthroughTests : IDisposable
         Assert.DoesNotContain(Items.Inventory.itens, i => i.itemId == "pendrave");
         var carried = Items.Inventory.itens.Select(i => $"{i.itemId} {i.amount}").OrderBy(x => x).ToList();
         Assert.Contains(carried, c => c.StartsWith("pistol ", StringComparison.Ordinal));
+
+        // Set down before the cross street's walker (a teleport) and left to it: the death screen's
+        // Main Menu, then Continue.
+        var crossWalker = Placed("Cross Street Walker").Transform;
+        Teleport(crossWalker.Position + crossWalker.Forward * 1.5f);
+        Until(() => Player.Stats.dead, 3000, "die to the cross street walker");
+        var buttons = new List<Button>();
+        Engine.Scenes.FindAll(buttons, includeInactive: true);
+        var menuButton = buttons.First(b => b.Object.Name == "Main Menu" && b.Transform.Parent?.Object.Name == "Death Screen");
+        Until(() => menuButton.Object.ActiveInHierarchy, 600, "the death screen's button");
+        world.Frames(10);
+        Click(menuButton);
+        Until(() => Engine.Scenes.ActiveScene.Name == MenuScene.Name && Engine.Scenes.FindFirst<MenuUI>() is not null, 600, "back at the menu");
+        world.Frames(10);
+        Click(Engine.Scenes.FindFirst<MenuUI>()!.continueButton);
+        Until(() => Engine.Scenes.ActiveScene.Name == StreetScene.Name && Engine.Scenes.FindFirst<InputController>() is { } p && !p.Stats.dead, 600, "continue from the save");
+        world.Frames(30);
+        var players = new List<InputController>();
+        Engine.Scenes.FindAll(players, includeInactive: true);
+        Assert.True(players.Count == 1, $"{players.Count} players after the load");
     }
 
     /// <summary>Presses interact every few frames until <paramref name="done"/>.</summary>
