@@ -265,7 +265,7 @@ public sealed class StreetWalkthroughTests : IDisposable
         Assert.Contains(carried, c => c.StartsWith("pistol ", StringComparison.Ordinal));
 
         // Set down before the cross street's walker (a teleport) and left to it: the death screen's
-        // Main Menu, then Continue.
+        // Main Menu, then Continue brings back what was carried at the save.
         var crossWalker = Placed("Cross Street Walker").Transform;
         Teleport(crossWalker.Position + crossWalker.Forward * 1.5f);
         Until(() => Player.Stats.dead, 3000, "die to the cross street walker");
@@ -283,6 +283,7 @@ public sealed class StreetWalkthroughTests : IDisposable
         var players = new List<InputController>();
         Engine.Scenes.FindAll(players, includeInactive: true);
         Assert.True(players.Count == 1, $"{players.Count} players after the load");
+        Assert.Equal(carried, Items.Inventory.itens.Select(i => $"{i.itemId} {i.amount}").OrderBy(x => x).ToList());
     }
 
     /// <summary>Presses interact every few frames until <paramref name="done"/>.</summary>

@@ -87,6 +87,8 @@ public static class LevelRoot
         anim.Asset = PlayerAnimator.Shared;
         anim.ApplyRootMotion = true;
         o.AddComponent<CharacterDataHandler>();
+        // Saves and restores the player's record (inventory, health, where it stood) with the game.
+        o.AddComponent(new DataManager { getIdFromName = true });
         var player = o.AddComponent(new InputController
         {
             doorTag = DoorTag,
