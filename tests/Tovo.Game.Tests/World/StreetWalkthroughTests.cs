@@ -174,7 +174,7 @@ public sealed class StreetWalkthroughTests : IDisposable
     }
 
     [Fact]
-    public void From_the_menu_to_a_save_a_death_and_continue()
+    public void New_game_to_the_exit_door()
     {
         // The menu's New Game, then the first-start panel read and closed.
         world.Load(MenuScene.Name);
@@ -284,6 +284,12 @@ public sealed class StreetWalkthroughTests : IDisposable
         Engine.Scenes.FindAll(players, includeInactive: true);
         Assert.True(players.Count == 1, $"{players.Count} players after the load");
         Assert.Equal(carried, Items.Inventory.itens.Select(i => $"{i.itemId} {i.amount}").OrderBy(x => x).ToList());
+
+        // Set down at the exit door (a teleport) and through it to the end screen.
+        var exit = Placed(StreetLayout.ExitName).Transform;
+        Teleport(exit.Position + exit.Forward * 0.9f);
+        PressUntil(() => Engine.Scenes.ActiveScene.Name == StreetEnd.Name, "through the exit door");
+        Until(() => Engine.Scenes.FindFirst<EndGame>(includeInactive: true) is { } e && e.Object.ActiveInHierarchy, 300, "the end screen");
     }
 
     /// <summary>Presses interact every few frames until <paramref name="done"/>.</summary>
