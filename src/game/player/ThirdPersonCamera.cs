@@ -99,6 +99,8 @@ public partial class ThirdPersonCamera : Behaviour
             return;
         }
         camPivot = cam.Transform.Parent;
+        // Start facing the way the rig was placed, not world north.
+        lookAngle = Transform.EulerAnglesDegrees.Y;
         startedFOV = cam.FieldOfView;
         float sensitivity = GameManager.Instance?.Sensibilidade ?? 2f;
         camValues.x_rotate_speed = sensitivity;

@@ -77,4 +77,26 @@ public sealed class StreetLevelTests : IDisposable
         Assert.True(world.RunUntil(() => end.Object.ActiveInHierarchy, 300), "the end screen never opened");
         Assert.Equal(StreetEnd.Name, world.Engine.Scenes.ActiveScene.Name);
     }
+
+    [Fact]
+    public void Each_item_on_the_ground_shows_a_marker_near_the_player_until_it_is_picked_up()
+    {
+        world.Engine.Scenes.FindFirst<StartGame>()!.Continue();
+        var items = world.Engine.Scenes.ActiveScene.RootObjects.Where(o => o.Tag == "Item").ToList();
+        Assert.Equal(9, items.Count);
+        InteractObj MarkerOf(SceneObject item) => item.GetComponentInChildren<InteractObj>()!;
+        Assert.All(items, item => Assert.NotNull(MarkerOf(item)));
+
+        var pistol = Placed("Item pistol");
+        var shown = MarkerOf(pistol);
+        var player = world.Game.Player!;
+        player.Transform.Position = pistol.Transform.Position + new Vector3(1.5f, 0f, 0f);
+        world.Frames(5);
+        Assert.True(shown.MarkerObject.IsAlive() && shown.MarkerObject.ActiveSelf, "no marker over the pistol beside the player");
+
+        Assert.True(player.GetComponent<ItemManager>()!.TryAdd(pistol.GetComponent<ItemIntance>()!));
+        world.Frames(2);
+        Assert.False(shown.MarkerObject.IsAlive(), "the pistol's marker outlived the pistol");
+        Assert.True(MarkerOf(Placed("Item flashlight")).MarkerObject.IsAlive(), "another item lost its marker");
+    }
 }

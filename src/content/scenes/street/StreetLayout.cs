@@ -18,8 +18,8 @@ internal static class StreetLayout
     public static readonly Vector3 GateAt = new(FrontX + 0.15f, 0f, 11.5f);
     public static readonly Vector3 SaveDeskAt = new(15.5f, 0.02f, 11.5f);
     public static readonly Vector3 ExitAt = new(EastEnd - 0.05f, 0f, 30f);
-    /// <summary>Where the player stands to talk over the barricade.</summary>
-    public static readonly Vector3 TalkSpot = new(BarricadeX + 1.1f, 0f, 30f);
+    /// <summary>Where the player stands to talk over the barricade: within the talk reach (2 m) of the survivor pacing just behind it.</summary>
+    public static readonly Vector3 TalkSpot = new(BarricadeX + 0.9f, 0f, 30f);
 
     public static readonly PlacementTable World = BuildWorld();
 
@@ -29,7 +29,7 @@ internal static class StreetLayout
         new Placement("Walker", 18f, 0f, 30f).Named("Cross Street Walker").Turn(0f, -90f, 0f).With("loop", "street-cross"),
         // No loop: it stands its post before the exit door.
         new Placement("Walker", ExitAt.X - 3.5f, 0f, ExitAt.Z + 0.8f).Named("Door Guard").Turn(0f, -90f, 0f),
-        new Placement("TalkableSurvivor", -23.2f, 0f, 30f).Named("Survivor").Turn(0f, 90f, 0f).With("loop", "street-barricade"),
+        new Placement("TalkableSurvivor", -22.9f, 0f, 30f).Named("Survivor").Turn(0f, 90f, 0f).With("loop", "street-barricade"),
     };
 
     /// <summary>Item, where it lies, and how many (0: the item's own count).</summary>
@@ -50,8 +50,9 @@ internal static class StreetLayout
     {
         var t = new PlacementTable("Street")
         {
-            // Dusk on a one-hour day: the sun is down about a minute in and the moon takes over.
-            new Placement("DayCycle", 0f, 0f, 0f).Named("Day Cycle").With("time", 0.732f).With("dayLength", 3600f),
+            // Dusk on a one-hour day: the sun is down about a minute in and the moon takes over; a weak sun so
+            // the low light does not paint the walls orange meanwhile.
+            new Placement("DayCycle", 0f, 0f, 0f).Named("Day Cycle").With("time", 0.732f).With("dayLength", 3600f).With("sunIntensity", 0.45f),
             new Placement("NightAmbience", 0f, 0f, 20f).Named("Ambience"),
 
             // The shop: two panes over the sill either side of the mullion, a neon sign, a weak light inside.

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tovo.Content.Scenes.Look;
 using Tovo.Content.Templates.Level;
 using Tovo.Content.Templates.Props;
+using Tovo.Content.Templates.World;
 using Tovo.Platform.Content;
 using Tovo.Platform.MathX;
 using Tovo.Platform.Navigation;
@@ -22,13 +23,18 @@ public static class StreetScene
 {
     public const string Name = "Street";
     public static readonly Vector3 Start = new(0f, 0f, -3.5f);
+    /// <summary>The floating marker over each item on the ground.</summary>
+    public const string ItemMarkerName = "Item Marker";
+    private static readonly Vector3 ItemMarkerVolume = new(1.4f, 1.2f, 1.4f);
 
     public static void Register(SceneCatalogue catalogue)
     {
         catalogue.Add(Name, "Scenes/Street.scene", scene => Build(scene));
-        // Picture variants without the controls panel: before the shop windows, at the barricade.
+        // Picture variants without the controls panel: the start, before the shop windows, at the barricade, at the gate.
+        catalogue.Add(Name + " Start", "Scenes/StreetStart.scene", scene => Build(scene, Start, 0f, firstStart: false));
         catalogue.Add(Name + " Shop", "Scenes/StreetShop.scene", scene => Build(scene, new Vector3(-1.5f, 0f, 5.5f), -70f, firstStart: false));
         catalogue.Add(Name + " Survivor", "Scenes/StreetSurvivor.scene", scene => Build(scene, StreetLayout.TalkSpot + new Vector3(2.2f, 0f, -1f), -80f, firstStart: false));
+        catalogue.Add(Name + " Gate", "Scenes/StreetGate.scene", scene => Build(scene, new Vector3(2.5f, 0f, 10.5f), 75f, firstStart: false));
         StreetEnd.Register(catalogue);
     }
 
@@ -73,6 +79,8 @@ public static class StreetScene
         var onGround = o.GetComponent<ItemIntance>()!;
         onGround.item = amount > 0 ? new Item(definition, amount) : new Item(definition);
         onGround.SetPhysicsActive(true);
+        // A child of the item, so the marker goes with it when it is picked up.
+        WorldTemplates.Marker(o, ItemMarkerName, new Vector3(0f, 0.35f, 0f), ItemMarkerVolume);
         return onGround;
     }
 }

@@ -12,6 +12,8 @@ using Tovo.Platform.Physics;
 using Tovo.Platform.Rendering;
 using Tovo.Platform.UI;
 
+using Tovo.Content.Templates.Zombies;
+
 namespace Tovo.Content.Templates.Level;
 
 /// <summary>
@@ -47,7 +49,9 @@ public static class LevelRoot
         root.AddComponent<DatabaseManager>().assetsContainer = ShippedItems.For(engine).Container;
         game.startLevel = MenuScene.StartLevel;
         game.menuLevel = MenuScene.Name;
-        game.hitLayers = new LayerMask(Physics.DefaultRayLayers & ~(1 << LevelLayers.Player));
+        // Shots land on limbs: the characters' capsules and the zombies' sense spheres (shots count
+        // triggers, as animated limbs are triggers) are left out, or they catch every bullet meant for them.
+        game.hitLayers = new LayerMask(Physics.DefaultRayLayers & ~(1 << LevelLayers.Player) & ~(1 << LevelLayers.Character) & ~(1 << ZombieTemplates.SenseLayer));
         game.bodyPartLayer = LayerMask.Of(LevelLayers.BodyPart);
         // Without tags no shot, blow or blast lands: limbs and unlocked doors are "Shootable", a locked
         // door keeps "Interactable" and still breaks in a blast.
@@ -83,6 +87,8 @@ public static class LevelRoot
         anim.Asset = PlayerAnimator.Shared;
         anim.ApplyRootMotion = true;
         o.AddComponent<CharacterDataHandler>();
+        // Saves and restores the player's record (inventory, health, where it stood) with the game.
+        o.AddComponent(new DataManager { getIdFromName = true });
         var player = o.AddComponent(new InputController
         {
             doorTag = DoorTag,
