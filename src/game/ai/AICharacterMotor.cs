@@ -86,9 +86,7 @@ public abstract partial class AICharacterMotor : Character
         cl = Object.GetComponent<Collider>();
         if (rb is not null)
         {
-            rb.Drag = 4f;
-            rb.AngularDrag = 999f;
-            rb.FreezeRotation = AxisMask.All;
+            UprightWalker(rb);
         }
         if (anim is not null)
             anim.ApplyRootMotion = true;

@@ -70,9 +70,7 @@ public abstract partial class CharacterMovement : Character
         cl = Object.GetComponent<Collider>();
         if (rb is not null)
         {
-            rb.Drag = 4f;
-            rb.AngularDrag = 999f;
-            rb.FreezeRotation = AxisMask.All;
+            UprightWalker(rb);
         }
         else
         {

@@ -30,16 +30,9 @@ public static class CaptionBehindScene
         var engine = scene.Engine;
         NavigationSystem.Install(engine);
         ShippedContent.For(engine);
-        var settings = RenderWorld.Of(engine).SettingsFor(scene);
-        settings.AmbientColor = new Color(0.28f, 0.29f, 0.34f);
-        settings.SkyColor = new Color(0.08f, 0.1f, 0.15f);
-        settings.Fog = true;
-        settings.FogColor = settings.SkyColor;
-        settings.FogDensity = 0.03f;
+        SceneParts.FoggySky(scene, new Color(0.28f, 0.29f, 0.34f), new Color(0.08f, 0.1f, 0.15f), 0.03f);
 
-        var ground = scene.CreateObject("Ground");
-        ground.AddComponent(new BoxCollider { Size = new Vector3(30f, 0.2f, 30f), Center = new Vector3(0f, -0.1f, 0f) });
-        ground.AddComponent(new MeshRenderer(Mesh.Plane(30f, 30f, 6), new Material("caption-yard-ground", new Color(0.3f, 0.3f, 0.31f)) { Smoothness = 0.2f }));
+        SceneParts.Ground(scene, 30f, 6, new Material("caption-yard-ground", new Color(0.3f, 0.3f, 0.31f)) { Smoothness = 0.2f });
         var moon = scene.CreateObject("Moon");
         moon.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0f);
         moon.AddComponent(new Light { Type = LightType.Directional, Color = new Color(0.75f, 0.8f, 1f), Intensity = 0.9f, Shadows = true });

@@ -20,16 +20,9 @@ public static class AnimationShowcase
     /// <param name="model">Gives the figure its visible form; merged meshes when not given.</param>
     public static SceneObject Build(Scene scene, IRigModelBuilder? model = null)
     {
-        var settings = RenderWorld.Of(scene.Engine).SettingsFor(scene);
-        settings.AmbientColor = new Color(0.32f, 0.33f, 0.38f);
-        settings.SkyColor = new Color(0.16f, 0.18f, 0.24f);
-        settings.Fog = true;
-        settings.FogColor = settings.SkyColor;
-        settings.FogDensity = 0.02f;
+        SceneParts.FoggySky(scene, new Color(0.32f, 0.33f, 0.38f), new Color(0.16f, 0.18f, 0.24f), 0.02f);
 
-        var ground = scene.CreateObject("Ground");
-        ground.AddComponent(new BoxCollider { Size = new Vector3(40f, 0.2f, 40f), Center = new Vector3(0, -0.1f, 0) });
-        ground.AddComponent(new MeshRenderer(Mesh.Plane(40f, 40f, 8), new Material("showcase-ground", new Color(0.36f, 0.37f, 0.36f)) { Smoothness = 0.1f }));
+        SceneParts.Ground(scene, 40f, 8, new Material("showcase-ground", new Color(0.36f, 0.37f, 0.36f)) { Smoothness = 0.1f });
         // The circle walked, drawn on the ground: a ring of small tiles.
         var tile = new Material("showcase-path", new Color(0.62f, 0.58f, 0.46f));
         var tileMesh = Mesh.Box(new Vector3(0.25f, 0.01f, 0.4f));

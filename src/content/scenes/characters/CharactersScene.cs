@@ -64,15 +64,8 @@ public static class CharactersScene
     /// <returns>The show's driver; null close on the looks, which leaves the performers out.</returns>
     public static CharacterShowDriver? Build(Scene scene, bool closeOnLooks = false)
     {
-        var settings = RenderWorld.Of(scene.Engine).SettingsFor(scene);
-        settings.AmbientColor = new Color(0.36f, 0.37f, 0.42f);
-        settings.SkyColor = new Color(0.14f, 0.16f, 0.22f);
-        settings.Fog = true;
-        settings.FogColor = settings.SkyColor;
-        settings.FogDensity = 0.02f;
-        var ground = scene.CreateObject("Ground");
-        ground.AddComponent(new BoxCollider { Size = new Vector3(30f, 0.2f, 30f), Center = new Vector3(0f, -0.1f, 0f) });
-        ground.AddComponent(new MeshRenderer(Mesh.Plane(30f, 30f, 6), new Material("characters-ground", new Color(0.34f, 0.35f, 0.35f)) { Smoothness = 0.1f }));
+        SceneParts.FoggySky(scene, new Color(0.36f, 0.37f, 0.42f), new Color(0.14f, 0.16f, 0.22f), 0.02f);
+        SceneParts.Ground(scene, 30f, 6, new Material("characters-ground", new Color(0.34f, 0.35f, 0.35f)) { Smoothness = 0.1f });
         var sun = scene.CreateObject("Sun");
         sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(2.6f, 0.8f, 0f);
         sun.AddComponent(new Light { Type = LightType.Directional, Color = new Color(1f, 0.95f, 0.88f), Intensity = 1.15f, Shadows = true });

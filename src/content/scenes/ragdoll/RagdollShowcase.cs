@@ -21,17 +21,9 @@ public static class RagdollShowcase
 
     public static void Build(Scene scene)
     {
-        // Hard landings open the joints at the default two substeps; ragdolls want four.
-        var settings = RenderWorld.Of(scene.Engine).SettingsFor(scene);
-        settings.AmbientColor = new Color(0.32f, 0.33f, 0.38f);
-        settings.SkyColor = new Color(0.16f, 0.18f, 0.24f);
-        settings.Fog = true;
-        settings.FogColor = settings.SkyColor;
-        settings.FogDensity = 0.02f;
+        SceneParts.FoggySky(scene, new Color(0.32f, 0.33f, 0.38f), new Color(0.16f, 0.18f, 0.24f), 0.02f);
 
-        var ground = scene.CreateObject("Ground");
-        ground.AddComponent(new BoxCollider { Size = new Vector3(40f, 0.2f, 40f), Center = new Vector3(0, -0.1f, 0) });
-        ground.AddComponent(new MeshRenderer(Mesh.Plane(40f, 40f, 8), new Material("ragdoll-ground", new Color(0.36f, 0.37f, 0.36f)) { Smoothness = 0.1f }));
+        SceneParts.Ground(scene, 40f, 8, new Material("ragdoll-ground", new Color(0.36f, 0.37f, 0.36f)) { Smoothness = 0.1f });
         var crateSize = new Vector3(1.2f, 0.8f, 1.2f);
         var crate = SceneParts.Box(scene, "Crate", new Vector3(2.2f, 0.4f, 0.6f), crateSize, new Material("ragdoll-crate", new Color(0.45f, 0.33f, 0.2f)));
         crate.AddComponent(new BoxCollider { Size = crateSize });

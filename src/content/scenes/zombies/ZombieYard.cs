@@ -20,16 +20,9 @@ public static class ZombieYard
     public static void Build(Scene scene)
     {
         NavigationSystem.Install(scene.Engine);
-        var settings = RenderWorld.Of(scene.Engine).SettingsFor(scene);
-        settings.AmbientColor = new Color(0.3f, 0.31f, 0.36f);
-        settings.SkyColor = new Color(0.1f, 0.12f, 0.18f);
-        settings.Fog = true;
-        settings.FogColor = settings.SkyColor;
-        settings.FogDensity = 0.03f;
+        SceneParts.FoggySky(scene, new Color(0.3f, 0.31f, 0.36f), new Color(0.1f, 0.12f, 0.18f), 0.03f);
 
-        var ground = scene.CreateObject("Ground");
-        ground.AddComponent(new BoxCollider { Size = new Vector3(40f, 0.2f, 40f), Center = new Vector3(0, -0.1f, 0) });
-        ground.AddComponent(new MeshRenderer(Mesh.Plane(40f, 40f, 8), new Material("yard-ground", new Color(0.3f, 0.3f, 0.31f)) { Smoothness = 0.2f }));
+        SceneParts.Ground(scene, 40f, 8, new Material("yard-ground", new Color(0.3f, 0.3f, 0.31f)) { Smoothness = 0.2f });
         var wall = SceneParts.Box(scene, "Wall", new Vector3(3f, 1.5f, 0f), new Vector3(0.4f, 3f, 8f), new Material("yard-wall", new Color(0.42f, 0.3f, 0.25f)));
         wall.AddComponent(new BoxCollider { Size = new Vector3(0.4f, 3f, 8f) });
 

@@ -70,4 +70,12 @@ public abstract partial class Character : Behaviour
         startRootMotion = anim is not null && anim.ApplyRootMotion;
         SetupRagdoll();
     }
+
+    /// <summary>The body a walking character moves: damped, never turned by the physics (the locomotion turns it).</summary>
+    protected static void UprightWalker(Rigidbody rb)
+    {
+        rb.Drag = 4f;
+        rb.AngularDrag = 999f;
+        rb.FreezeRotation = AxisMask.All;
+    }
 }
