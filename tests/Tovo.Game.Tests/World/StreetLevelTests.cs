@@ -68,11 +68,21 @@ public sealed class StreetLevelTests : IDisposable
     }
 
     [Fact]
-    public void The_exit_door_leads_to_the_end_screen()
+    public void The_exit_door_opens_only_with_the_depot_key_and_leads_to_the_end_screen()
     {
-        var door = Placed("Exit Door").GetComponent<DoorSceneLoad>()!;
+        var door = Placed(StreetLayout.ExitName).GetComponent<DoorSceneLoad>()!;
+        var player = world.Game.Player!.GetComponent<Character>()!;
+        var items = world.Game.Player!.GetComponent<ItemManager>()!;
+        door.Interact(player, align: false);
+        world.Frames(30);
+        Assert.True(door.doorStats.isLocked, "the exit door opened without its key");
+        Assert.Equal(StreetScene.Name, world.Engine.Scenes.ActiveScene.Name);
+
+        Assert.True(items.TryAdd(Placed("Item " + StreetLayout.ExitKey).GetComponent<ItemIntance>()!));
+        door.Interact(player, align: false);
         Assert.False(door.doorStats.isLocked);
-        door.Interact(world.Game.Player!.GetComponent<Character>()!, align: false);
+        Assert.DoesNotContain(items.Inventory.itens, i => i.itemId == StreetLayout.ExitKey);
+        door.Interact(player, align: false);
         var end = world.Game.Object.GetComponentInChildren<EndGame>(includeInactive: true)!;
         Assert.True(world.RunUntil(() => end.Object.ActiveInHierarchy, 300), "the end screen never opened");
         Assert.Equal(StreetEnd.Name, world.Engine.Scenes.ActiveScene.Name);
@@ -83,7 +93,7 @@ public sealed class StreetLevelTests : IDisposable
     {
         world.Engine.Scenes.FindFirst<StartGame>()!.Continue();
         var items = world.Engine.Scenes.ActiveScene.RootObjects.Where(o => o.Tag == "Item").ToList();
-        Assert.Equal(9, items.Count);
+        Assert.Equal(StreetLayout.Items.Count, items.Count);
         InteractObj MarkerOf(SceneObject item) => item.GetComponentInChildren<InteractObj>()!;
         Assert.All(items, item => Assert.NotNull(MarkerOf(item)));
 
