@@ -5,6 +5,7 @@ using Tovo.Game.Tests.Core;
 using Tovo.Platform.Input;
 using Tovo.Platform.Navigation;
 using Tovo.Platform.Objects;
+using Tovo.Platform.Rendering;
 using Xunit;
 
 namespace Tovo.Game.Tests.World;
@@ -86,6 +87,24 @@ public sealed class StreetLevelTests : IDisposable
         var end = world.Game.Object.GetComponentInChildren<EndGame>(includeInactive: true)!;
         Assert.True(world.RunUntil(() => end.Object.ActiveInHierarchy, 300), "the end screen never opened");
         Assert.Equal(StreetEnd.Name, world.Engine.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void The_rain_stops_while_the_camera_is_in_the_shop_or_its_back_room()
+    {
+        world.Engine.Scenes.FindFirst<StartGame>()!.Continue();
+        var look = RenderWorld.Of(world.Engine).SettingsFor(world.Engine.Scenes.ActiveScene);
+        var camera = world.Engine.Scenes.FindFirst<ThirdPersonCamera>()!.CamTrans;
+        var player = world.Game.Player!.Transform;
+        world.Frames(5);
+        Assert.True(look.Rain);
+        foreach (var room in new[] { new Vector3(-15f, 0.2f, 8f), new Vector3(-9f, 0.2f, 8f) })
+        {
+            player.Position = room;
+            Assert.True(world.RunUntil(() => !look.Rain, 120), $"rain indoors with the camera at {camera.Position}");
+            player.Position = StreetScene.Start;
+            Assert.True(world.RunUntil(() => look.Rain, 120), $"no rain back in the street with the camera at {camera.Position}");
+        }
     }
 
     [Fact]

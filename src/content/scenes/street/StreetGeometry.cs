@@ -31,6 +31,13 @@ internal static class StreetGeometry
 
     public static IReadOnlyList<StreetBlock> Blocks { get; } = Build();
 
+    /// <summary>Under a roof: the shop and its back room, inside their walls and under their ceilings.</summary>
+    public static readonly (Vector3 Min, Vector3 Max)[] Rooms =
+    [
+        (new Vector3(ShopBack, 0f, ShopSouth), new Vector3(-7.4f, 4f, ShopNorth)),
+        (new Vector3(BackRoomWest, 0f, ShopSouth), new Vector3(ShopBack - 0.3f, 3f, ShopNorth)),
+    ];
+
     private static List<StreetBlock> Build()
     {
         var b = new List<StreetBlock>();
@@ -108,10 +115,11 @@ internal static class StreetGeometry
         Add("Cross South East", 18f, 0f, CrossSouth - 0.5f, EastEnd, 6f, CrossSouth, "plaster");
         Add("Cross North East", 20f, 0f, CrossNorth, EastEnd, 6f, CrossNorth + 0.5f, "plaster");
 
-        // The barricade across the cross street's west end: crates and a car-high wall of boards, low enough to talk over.
+        // The barricade across the cross street's west end: crates and a car-high wall of boards, low enough to talk
+        // over; lowest in the middle, before the talk spot, so the survivor shows from the waist up.
         for (int i = 0; i < 8; i++)
         {
-            float z = CrossSouth + 0.1f + i * 1.48f, height = i % 2 == 0 ? 1.2f : 1.45f;
+            float z = CrossSouth + 0.1f + i * 1.48f, height = i is 3 or 4 ? 0.95f : i % 2 == 0 ? 1.2f : 1.45f;
             Add($"Barricade {i}", BarricadeX - 0.45f, 0f, z, BarricadeX + 0.45f, height, z + 1.4f, "crate", FootstepSurfaceKind.Wood);
         }
         return b;

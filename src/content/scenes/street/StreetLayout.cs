@@ -104,6 +104,8 @@ internal static class StreetLayout
             // The yard behind the shop: the back door, locked, its key by the bins; a lamp over the bins.
             new Placement("HingedDoor", BackDoorAt.X, BackDoorAt.Y, BackDoorAt.Z).Named(BackDoorName).With("locked", true).With("key", BackDoorKey),
             new Placement("CulledStreetLamp", YardWest + 0.4f, 0.02f, 21.5f).Named("Lamp Yard").Turn(0f, -90f, 0f),
+            // A weak bulb over the back door so the yard shows where it is; too short to light the back room past its door.
+            new Placement("PointLight", BackDoorAt.X, 2.7f, BackDoorAt.Z + 0.9f).Named("Back Door Light").With("colour", new Vector3(1f, 0.85f, 0.6f)).With("intensity", 0.8f).With("range", 3.5f),
 
             // The way on: a steel door in the cross street's east end, until the next level exists to the end screen.
             new Placement("SceneDoor", ExitAt.X, ExitAt.Y, ExitAt.Z).Named(ExitName).Turn(0f, -90f, 0f).With("scene", StreetEnd.Name).With("locked", true).With("key", ExitKey),
