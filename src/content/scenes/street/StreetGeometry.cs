@@ -89,7 +89,9 @@ internal static class StreetGeometry
         Add("Yard Floor", YardWest, -1f, ShopNorth, -9f, 0.02f, CrossSouth, "pavement");
         Add("Yard South West", YardWest, 0f, ShopNorth, BackDoorX - 0.65f, 9f, YardSouth, "plaster");
         Add("Yard South East", BackDoorX + 0.65f, 0f, ShopNorth, -9f, 9f, YardSouth, "plaster");
-        Add("Over Back Door", BackDoorX - 0.65f, 2.2f, ShopNorth, BackDoorX + 0.65f, 9f, YardSouth, "plaster");
+        Add("Over Back Door", BackDoorX - 0.65f, 2.3f, ShopNorth, BackDoorX + 0.65f, 9f, YardSouth, "plaster");
+        // Level with the back room's floor, so the door swings clear of it.
+        Add("Back Door Threshold", BackDoorX - 0.65f, 0f, ShopNorth, BackDoorX + 0.65f, 0.15f, YardSouth, "crate", FootstepSurfaceKind.Wood);
         Add("Yard West", YardWest - 0.5f, 0f, ShopNorth, YardWest, 6f, CrossSouth, "brick");
         Add("Yard Wall West", YardWest, 0f, YardNorth, YardGapWest, 2.6f, CrossSouth, "brick");
         Add("Yard Wall East", YardGapEast, 0f, YardNorth, -9f, 2.6f, CrossSouth, "brick");

@@ -24,7 +24,7 @@ internal static class StreetLayout
     public const string ExitKey = "key_exit";
     public const string BackDoorName = "Back Door";
     public const string BackDoorKey = "key_shop";
-    public static readonly Vector3 BackDoorAt = new(BackDoorX, 0.02f, ShopNorth + 0.15f);
+    public static readonly Vector3 BackDoorAt = new(BackDoorX, 0.15f, ShopNorth + 0.15f);
     public static readonly Vector3 GateAt = new(FrontX + 0.15f, 0f, 11.5f);
     public static readonly Vector3 SaveDeskAt = new(15.5f, 0.02f, 11.5f);
     public static readonly Vector3 ExitAt = new(EastEnd - 0.05f, 0f, 30f);
