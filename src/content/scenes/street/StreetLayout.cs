@@ -97,6 +97,7 @@ internal static class StreetLayout
             // The gate into the alley, its key across the street; the save desk at the alley's end.
             new Placement("HingedDoor", GateAt.X, GateAt.Y, GateAt.Z).Named(GateName).Turn(0f, -90f, 0f).With("locked", true).With("key", GateKey),
             new Placement("SavePoint", SaveDeskAt.X, SaveDeskAt.Y, SaveDeskAt.Z).Named("Save Desk").Turn(0f, -90f, 0f),
+            new Placement("PointLight", GateAt.X - 0.8f, 2.6f, GateAt.Z).Named("Gate Light").With("colour", new Vector3(1f, 0.85f, 0.6f)).With("intensity", 0.7f).With("range", 3.5f),
             new Placement("PointLight", 12f, 2.8f, 11.5f).Named("Alley Light").With("colour", new Vector3(0.6f, 0.75f, 1f)).With("intensity", 0.7f).With("range", 6f),
             new Placement("Radio", 10.8f, 0.02f, 12.75f).Named("Alley Radio").Turn(0f, 180f, 0f).With("message",
                 "...this is the depot... anyone on Linden Street... the depot door at the east end is locked, the key's with the corner shop... come to the station road, we hold the station..."),
