@@ -35,6 +35,9 @@ internal static class HudLayout
         ui.distanceToShow = 4f;
         ui.healthImage = HealthBar(hud, ui);
         ui.ammuText = Ammo(hud);
+        // No caption over an empty count: the readout shows with the first firearm drawn.
+        ui.ammuPanel = ui.ammuText.Object.Transform.Parent!.Object;
+        ui.ammuPanel.SetActive(false);
         bottomRow = [WidgetRect.Of(ui.healthImage.Object.Transform.Parent!.Parent!.Object), WidgetRect.Of(ui.ammuText.Object.Transform.Parent!.Object)];
         ui.mira = Crosshair(hud);
         ui.mira.SetActive(false);

@@ -19,6 +19,8 @@ public class UIManager : Behaviour
     public float distanceToShow;
     public SceneObject? hudPanel;
     public Label? ammuText;
+    /// <summary>The ammunition readout with its caption: hidden while there is no count to show (no firearm in hand).</summary>
+    public SceneObject? ammuPanel;
     /// <summary>Health bar, filled 0..1.</summary>
     public Image? healthImage;
     /// <summary>When set, the HUD hides whenever the game runs below full speed.</summary>
@@ -82,6 +84,9 @@ public class UIManager : Behaviour
     {
         if (ammuText.IsAlive())
             ammuText.Text = t ?? "";
+        bool shown = !string.IsNullOrEmpty(t);
+        if (ammuPanel.IsAlive() && ammuPanel.ActiveSelf != shown)
+            ammuPanel.SetActive(shown);
     }
 
     public void SetHealth(float i, float maxValue)

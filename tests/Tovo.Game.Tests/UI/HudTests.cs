@@ -115,6 +115,23 @@ public class HudTests
     }
 
     [Fact]
+    public void The_ammunition_readout_shows_only_while_there_is_a_count()
+    {
+        using var w = new ScreensWorld().StartLevel();
+        var hud = UIManager.Instance!;
+        w.Frames(1);
+        Assert.False(w.IsShown(hud.ammuPanel), "AMMO over no count at the start");
+        hud.SetAmmuText("6/15");
+        w.Frames(1);
+        Assert.True(w.IsShown(hud.ammuPanel));
+        Assert.True(w.IsShown(hud.ammuText!.Object));
+        // Putting the firearm away clears the count.
+        hud.SetAmmuText("");
+        w.Frames(1);
+        Assert.False(w.IsShown(hud.ammuPanel));
+    }
+
+    [Fact]
     public void A_second_hud_service_removes_only_its_own_component()
     {
         using var w = new ScreensWorld().StartLevel();

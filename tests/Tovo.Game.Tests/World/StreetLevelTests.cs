@@ -5,6 +5,7 @@ using Tovo.Game.Tests.Core;
 using Tovo.Platform.Input;
 using Tovo.Platform.Navigation;
 using Tovo.Platform.Objects;
+using Tovo.Platform.Rendering;
 using Xunit;
 
 namespace Tovo.Game.Tests.World;
@@ -68,14 +69,42 @@ public sealed class StreetLevelTests : IDisposable
     }
 
     [Fact]
-    public void The_exit_door_leads_to_the_end_screen()
+    public void The_exit_door_opens_only_with_the_depot_key_and_leads_to_the_end_screen()
     {
-        var door = Placed("Exit Door").GetComponent<DoorSceneLoad>()!;
+        var door = Placed(StreetLayout.ExitName).GetComponent<DoorSceneLoad>()!;
+        var player = world.Game.Player!.GetComponent<Character>()!;
+        var items = world.Game.Player!.GetComponent<ItemManager>()!;
+        door.Interact(player, align: false);
+        world.Frames(30);
+        Assert.True(door.doorStats.isLocked, "the exit door opened without its key");
+        Assert.Equal(StreetScene.Name, world.Engine.Scenes.ActiveScene.Name);
+
+        Assert.True(items.TryAdd(Placed("Item " + StreetLayout.ExitKey).GetComponent<ItemIntance>()!));
+        door.Interact(player, align: false);
         Assert.False(door.doorStats.isLocked);
-        door.Interact(world.Game.Player!.GetComponent<Character>()!, align: false);
+        Assert.DoesNotContain(items.Inventory.itens, i => i.itemId == StreetLayout.ExitKey);
+        door.Interact(player, align: false);
         var end = world.Game.Object.GetComponentInChildren<EndGame>(includeInactive: true)!;
         Assert.True(world.RunUntil(() => end.Object.ActiveInHierarchy, 300), "the end screen never opened");
         Assert.Equal(StreetEnd.Name, world.Engine.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void The_rain_stops_while_the_camera_is_in_the_shop_or_its_back_room()
+    {
+        world.Engine.Scenes.FindFirst<StartGame>()!.Continue();
+        var look = RenderWorld.Of(world.Engine).SettingsFor(world.Engine.Scenes.ActiveScene);
+        var camera = world.Engine.Scenes.FindFirst<ThirdPersonCamera>()!.CamTrans;
+        var player = world.Game.Player!.Transform;
+        world.Frames(5);
+        Assert.True(look.Rain);
+        foreach (var room in new[] { new Vector3(-15f, 0.2f, 8f), new Vector3(-9f, 0.2f, 8f) })
+        {
+            player.Position = room;
+            Assert.True(world.RunUntil(() => !look.Rain, 120), $"rain indoors with the camera at {camera.Position}");
+            player.Position = StreetScene.Start;
+            Assert.True(world.RunUntil(() => look.Rain, 120), $"no rain back in the street with the camera at {camera.Position}");
+        }
     }
 
     [Fact]
@@ -83,7 +112,7 @@ public sealed class StreetLevelTests : IDisposable
     {
         world.Engine.Scenes.FindFirst<StartGame>()!.Continue();
         var items = world.Engine.Scenes.ActiveScene.RootObjects.Where(o => o.Tag == "Item").ToList();
-        Assert.Equal(9, items.Count);
+        Assert.Equal(StreetLayout.Items.Count, items.Count);
         InteractObj MarkerOf(SceneObject item) => item.GetComponentInChildren<InteractObj>()!;
         Assert.All(items, item => Assert.NotNull(MarkerOf(item)));
 

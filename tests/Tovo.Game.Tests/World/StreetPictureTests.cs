@@ -14,6 +14,9 @@ public sealed class StreetPictureTests
     [InlineData(StreetScene.Name + " Shop", "Shop Window North")]
     [InlineData(StreetScene.Name + " Survivor", "Survivor")]
     [InlineData(StreetScene.Name + " Gate", "Alley Gate")]
+    [InlineData(StreetScene.Name + " Yard", "Back Door")]
+    [InlineData(StreetScene.Name + " Back Room", "Item key_exit")]
+    [InlineData(StreetScene.Name + " Exit", "Exit Door")]
     public void The_camera_starts_facing_the_subject(string scene, string subject)
     {
         using var world = new SpineWorld();

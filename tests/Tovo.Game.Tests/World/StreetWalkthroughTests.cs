@@ -285,7 +285,11 @@ public sealed class StreetWalkthroughTests : IDisposable
         Assert.True(players.Count == 1, $"{players.Count} players after the load");
         Assert.Equal(carried, Items.Inventory.itens.Select(i => $"{i.itemId} {i.amount}").OrderBy(x => x).ToList());
 
-        // Set down at the exit door (a teleport) and through it to the end screen.
+        // The exit door is locked: its key first, from the shop's dark back room (a teleport).
+        Teleport(Placed("Item " + StreetLayout.ExitKey).Transform.Position + new Vector3(0.6f, 0f, 0f));
+        PickUp(StreetLayout.ExitKey);
+
+        // Set down at the exit door (a teleport), unlocked with the key and through it to the end screen.
         var exit = Placed(StreetLayout.ExitName).Transform;
         Teleport(exit.Position + exit.Forward * 0.9f);
         PressUntil(() => Engine.Scenes.ActiveScene.Name == StreetEnd.Name, "through the exit door");

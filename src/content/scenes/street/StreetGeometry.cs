@@ -10,7 +10,8 @@ namespace Tovo.Content.Scenes.Street;
 /// The block's solid boxes. The main street runs north (+z) from the start, the cross street east and
 /// west at z 24..36. Four buildings stand at the corners: the south-west one has the shop with its two
 /// windows, the south-east one is split by the alley (z 10..13) behind the locked gate, the barricade
-/// closes the cross street's west end and the exit door stands in its east end wall.
+/// closes the cross street's west end and the exit door stands in its east end wall. Behind the shop
+/// lies its dark back room, whose locked door opens on the walled yard between the shop and the cross street.
 /// </summary>
 internal static class StreetGeometry
 {
@@ -20,8 +21,22 @@ internal static class StreetGeometry
     public const float AlleySouth = 10f, AlleyNorth = 13f, AlleyEnd = 16f;
     public const float ShopSouth = 4f, ShopNorth = 12f, ShopBack = -12f, Sill = 0.8f, Lintel = 2.4f;
     public const float BarricadeX = -22f;
+    public const float BackRoomWest = -18f, YardWest = -20f, YardSouth = 12.3f, YardNorth = 23.7f;
+    /// <summary>The back door's middle, in the wall between the back room and the yard.</summary>
+    public const float BackDoorX = -15f;
+    /// <summary>The doorway from the shop into its back room, in the shop's back wall, north of the counter.</summary>
+    public const float BackDoorwaySouth = 10.6f, BackDoorwayNorth = 11.8f;
+    /// <summary>The yard's way out, a gap in its wall on the cross street.</summary>
+    public const float YardGapWest = -13f, YardGapEast = -10f;
 
     public static IReadOnlyList<StreetBlock> Blocks { get; } = Build();
+
+    /// <summary>Under a roof: the shop and its back room, inside their walls and under their ceilings.</summary>
+    public static readonly (Vector3 Min, Vector3 Max)[] Rooms =
+    [
+        (new Vector3(ShopBack, 0f, ShopSouth), new Vector3(-7.4f, 4f, ShopNorth)),
+        (new Vector3(BackRoomWest, 0f, ShopSouth), new Vector3(ShopBack - 0.3f, 3f, ShopNorth)),
+    ];
 
     private static List<StreetBlock> Build()
     {
@@ -54,12 +69,36 @@ internal static class StreetGeometry
         Add("Shop Lintel", -7.4f, Lintel, ShopSouth, -7f, 9f, ShopNorth, "plaster");
         Add("Shop Mullion", -7.4f, Sill, 7.9f, -7f, Lintel, 8.1f, "metal");
         Add("Shop Floor", ShopBack, 0f, ShopSouth, -7.4f, 0.15f, ShopNorth, "crate");
-        Add("Shop Back", ShopBack - 0.3f, 0f, ShopSouth, ShopBack, 4f, ShopNorth, "brick");
+        // The shop's back wall, with the doorway into the back room north of the counter.
+        Add("Shop Back South", ShopBack - 0.3f, 0f, ShopSouth, ShopBack, 4f, BackDoorwaySouth, "brick");
+        Add("Shop Back North", ShopBack - 0.3f, 0f, BackDoorwayNorth, ShopBack, 4f, ShopNorth, "brick");
+        Add("Shop Back Over Doorway", ShopBack - 0.3f, 2.2f, BackDoorwaySouth, ShopBack, 4f, BackDoorwayNorth, "brick");
+        Add("Shop Back Threshold", ShopBack - 0.3f, 0f, BackDoorwaySouth, ShopBack, 0.15f, BackDoorwayNorth, "crate", FootstepSurfaceKind.Wood);
         Add("Shop Ceiling", ShopBack - 0.3f, 4f, ShopSouth, -7.4f, 9f, ShopNorth, "plaster");
         Add("Shop Counter", -11f, 0.15f, 6f, -10.3f, 1.1f, 10f, "crate");
         Add("SW Body", -20f, 0f, SouthEnd, -9f, 9f, ShopSouth, "plaster");
-        Add("SW Body North", -20f, 0f, ShopNorth, -9f, 9f, CrossSouth, "plaster");
-        Add("SW Body Back", -20f, 0f, ShopSouth, ShopBack - 0.3f, 9f, ShopNorth, "plaster");
+        // The back room: no window and no lamp, a low ceiling; shelves along its west wall.
+        Add("Back Room Floor", BackRoomWest, 0f, ShopSouth, ShopBack - 0.3f, 0.15f, ShopNorth, "crate", FootstepSurfaceKind.Wood);
+        Add("Back Room Ceiling", BackRoomWest, 3f, ShopSouth, ShopBack - 0.3f, 9f, ShopNorth, "plaster");
+        Add("SW Body Back", YardWest, 0f, ShopSouth, BackRoomWest, 9f, ShopNorth, "plaster");
+        Add("Back Room Shelf South", BackRoomWest, 0.15f, 4.6f, BackRoomWest + 0.5f, 1.9f, 7f, "crate", FootstepSurfaceKind.Wood);
+        Add("Back Room Shelf North", BackRoomWest, 0.15f, 8.6f, BackRoomWest + 0.5f, 1.9f, 11f, "crate", FootstepSurfaceKind.Wood);
+        Add("Back Room Boxes", -13.6f, 0.15f, 4.2f, -12.5f, 1f, 5.4f, "crate", FootstepSurfaceKind.Wood);
+
+        // The yard: the wall with the back door on its south side, a low wall with a gap on the cross street.
+        Add("Yard Floor", YardWest, -1f, ShopNorth, -9f, 0.02f, CrossSouth, "pavement");
+        Add("Yard South West", YardWest, 0f, ShopNorth, BackDoorX - 0.65f, 9f, YardSouth, "plaster");
+        Add("Yard South East", BackDoorX + 0.65f, 0f, ShopNorth, -9f, 9f, YardSouth, "plaster");
+        Add("Over Back Door", BackDoorX - 0.65f, 2.3f, ShopNorth, BackDoorX + 0.65f, 9f, YardSouth, "plaster");
+        // Level with the back room's floor, so the door swings clear of it.
+        Add("Back Door Threshold", BackDoorX - 0.65f, 0f, ShopNorth, BackDoorX + 0.65f, 0.15f, YardSouth, "crate", FootstepSurfaceKind.Wood);
+        Add("Yard West", YardWest - 0.5f, 0f, ShopNorth, YardWest, 6f, CrossSouth, "brick");
+        Add("Yard Wall West", YardWest, 0f, YardNorth, YardGapWest, 2.6f, CrossSouth, "brick");
+        Add("Yard Wall East", YardGapEast, 0f, YardNorth, -9f, 2.6f, CrossSouth, "brick");
+        // The bins the shop's key was hidden by, and a heap of pallets.
+        Add("Bin West", -19.6f, 0f, 15.2f, -18.3f, 1.2f, 17f, "metal", FootstepSurfaceKind.Metal);
+        Add("Bin East", -19.6f, 0f, 17.4f, -18.3f, 1.2f, 19.2f, "metal", FootstepSurfaceKind.Metal);
+        Add("Pallets", -11.4f, 0f, 19.5f, -9.6f, 0.9f, 21.5f, "crate", FootstepSurfaceKind.Wood);
 
         // South-east: two buildings either side of the alley, the gate wall at the alley's mouth with its opening at z 10.9..12.1.
         Add("SE South", FrontX, 0f, SouthEnd, 18f, 12f, AlleySouth, "brick");
@@ -78,10 +117,11 @@ internal static class StreetGeometry
         Add("Cross South East", 18f, 0f, CrossSouth - 0.5f, EastEnd, 6f, CrossSouth, "plaster");
         Add("Cross North East", 20f, 0f, CrossNorth, EastEnd, 6f, CrossNorth + 0.5f, "plaster");
 
-        // The barricade across the cross street's west end: crates and a car-high wall of boards, low enough to talk over.
+        // The barricade across the cross street's west end: crates and a car-high wall of boards, low enough to talk
+        // over; lowest in the middle, before the talk spot, so the survivor shows from the waist up.
         for (int i = 0; i < 8; i++)
         {
-            float z = CrossSouth + 0.1f + i * 1.48f, height = i % 2 == 0 ? 1.2f : 1.45f;
+            float z = CrossSouth + 0.1f + i * 1.48f, height = i is 3 or 4 ? 0.95f : i % 2 == 0 ? 1.2f : 1.45f;
             Add($"Barricade {i}", BarricadeX - 0.45f, 0f, z, BarricadeX + 0.45f, height, z + 1.4f, "crate", FootstepSurfaceKind.Wood);
         }
         return b;

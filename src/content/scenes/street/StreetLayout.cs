@@ -6,15 +6,25 @@ namespace Tovo.Content.Scenes.Street;
 
 /// <summary>
 /// What stands in the Street level beside its solid blocks: the clock, the lamps, lit windows, the
-/// shop's panes and neon, the gate and its key's street, the alley's save desk, the exit door, the
-/// ambience (<see cref="World"/>), then the zombies and the survivor (<see cref="Cast"/>, built after
-/// the level root so they find the player) and the items lying about (<see cref="Items"/>).
+/// shop's panes and neon, the gate and its key's street, the alley's save desk and radio, the yard's
+/// locked back door into the shop, the locked exit door, the ambience (<see cref="World"/>), then the
+/// zombies and the survivor (<see cref="Cast"/>, built after the level root so they find the player)
+/// and the items lying about (<see cref="Items"/>).
 /// </summary>
+/// <remarks>
+/// The way out: the exit door's key lies in the shop's dark back room, whose door opens from the yard
+/// with the shop's key, hidden by the yard's bins. Marta at the barricade, the note by the exit door and
+/// the alley's radio each point a step of it.
+/// </remarks>
 internal static class StreetLayout
 {
     public const string GateName = "Alley Gate";
     public const string GateKey = "key_alley";
     public const string ExitName = "Exit Door";
+    public const string ExitKey = "key_exit";
+    public const string BackDoorName = "Back Door";
+    public const string BackDoorKey = "key_shop";
+    public static readonly Vector3 BackDoorAt = new(BackDoorX, 0.15f, ShopNorth + 0.15f);
     public static readonly Vector3 GateAt = new(FrontX + 0.15f, 0f, 11.5f);
     public static readonly Vector3 SaveDeskAt = new(15.5f, 0.02f, 11.5f);
     public static readonly Vector3 ExitAt = new(EastEnd - 0.05f, 0f, 30f);
@@ -29,10 +39,23 @@ internal static class StreetLayout
         new Placement("Walker", 18f, 0f, 30f).Named("Cross Street Walker").Turn(0f, -90f, 0f).With("loop", "street-cross"),
         // No loop: it stands its post before the exit door.
         new Placement("Walker", ExitAt.X - 3.5f, 0f, ExitAt.Z + 0.8f).Named("Door Guard").Turn(0f, -90f, 0f),
+        // Behind the counter (the panes hide it until one breaks); shots in the street send it to the locked back door.
+        new Placement("Walker", -11.6f, 0.15f, 8f).Named("Shop Walker").Turn(0f, 90f, 0f),
+        // The yard's walls muffle the street: its two hear only what happens near them.
+        new Placement("Walker", -14f, 0.02f, 15.5f).Named("Yard Walker").With("loop", "street-yard").With("hearing", 12f),
+        new Placement("Runner", -17.4f, 0.02f, 14.2f).Named("Yard Runner").Turn(0f, 30f, 0f).With("hearing", 12f),
+        new Placement("Crawler", -13.4f, 0.15f, 11f).Named("Back Room Crawler").Turn(0f, -120f, 0f),
+        // The main street's dead end north of the crossing: far enough from the start not to hear the first shots.
+        new Placement("Runner", -2f, 0f, 44f).Named("North Runner").Turn(0f, 180f, 0f).With("loop", "street-north"),
+        new Placement("Crawler", 2.6f, 0f, 42.5f).Named("North Crawler").Turn(0f, 200f, 0f),
         new Placement("TalkableSurvivor", -22.9f, 0f, 30f).Named("Survivor").Turn(0f, 90f, 0f).With("loop", "street-barricade"),
     };
 
     /// <summary>Item, where it lies, and how many (0: the item's own count).</summary>
+    /// <summary>
+    /// Item, where it lies, and how many (0: the item's own count). Pistol rounds: 6 in the pistol and
+    /// 24 + 12 + 9 + 6 in boxes, 57 for nine zombies that take 3-4 body hits each (see docs/content.md).
+    /// </summary>
     public static readonly IReadOnlyList<(string Item, Vector3 At, int Amount)> Items =
     [
         ("flashlight", new Vector3(-5.6f, 0.2f, 1.8f), 0),
@@ -44,6 +67,15 @@ internal static class StreetLayout
         ("pendrave", new Vector3(13.2f, 0.07f, 10.6f), 0),
         ("cure_large", new Vector3(13.2f, 0.07f, 12.4f), 0),
         ("cure_small", new Vector3(28f, 0.05f, 34.8f), 0),
+        // Where the way starts and where it leads.
+        ("note_survivor", new Vector3(5.6f, 0.2f, 0.4f), 0),
+        ("note_depot", new Vector3(30.9f, 0.05f, 28.3f), 0),
+        // The yard, the dark back room and the shop.
+        (BackDoorKey, new Vector3(-19f, 0.07f, 14.6f), 0),
+        (ExitKey, new Vector3(-16.9f, 0.2f, 5.2f), 0),
+        ("pistol_ammo", new Vector3(-16.6f, 0.2f, 10.6f), 9),
+        ("pistol_ammo", new Vector3(-9.6f, 0.2f, 11.3f), 6),
+        ("cure_small", new Vector3(-8.2f, 0.2f, 4.8f), 0),
     ];
 
     private static PlacementTable BuildWorld()
@@ -59,15 +91,25 @@ internal static class StreetLayout
             new Placement("GlassPane", -7.2f, Sill, 6f).Named("Shop Window South").With("size", new Vector3(3.85f, Lintel - Sill, 0.02f)).Turn(0f, 90f, 0f),
             new Placement("GlassPane", -7.2f, Sill, 10f).Named("Shop Window North").With("size", new Vector3(3.85f, Lintel - Sill, 0.02f)).Turn(0f, 90f, 0f),
             new Placement("NeonSign", -6.95f, 3.2f, 8f).Turn(0f, -90f, 0f),
-            new Placement("PointLight", -9.8f, 3.2f, 8f).Named("Shop Light").With("colour", new Vector3(1f, 0.72f, 0.45f)).With("intensity", 0.9f).With("range", 6f),
+            // Short, so it stops at the back wall: point lights cast no shadows and the back room stays dark.
+            new Placement("PointLight", -8.8f, 3.2f, 8f).Named("Shop Light").With("colour", new Vector3(1f, 0.72f, 0.45f)).With("intensity", 0.9f).With("range", 4.6f),
 
             // The gate into the alley, its key across the street; the save desk at the alley's end.
             new Placement("HingedDoor", GateAt.X, GateAt.Y, GateAt.Z).Named(GateName).Turn(0f, -90f, 0f).With("locked", true).With("key", GateKey),
             new Placement("SavePoint", SaveDeskAt.X, SaveDeskAt.Y, SaveDeskAt.Z).Named("Save Desk").Turn(0f, -90f, 0f),
+            new Placement("PointLight", GateAt.X - 0.8f, 2.6f, GateAt.Z).Named("Gate Light").With("colour", new Vector3(1f, 0.85f, 0.6f)).With("intensity", 0.7f).With("range", 3.5f),
             new Placement("PointLight", 12f, 2.8f, 11.5f).Named("Alley Light").With("colour", new Vector3(0.6f, 0.75f, 1f)).With("intensity", 0.7f).With("range", 6f),
+            new Placement("Radio", 10.8f, 0.02f, 12.75f).Named("Alley Radio").Turn(0f, 180f, 0f).With("message",
+                "...this is the depot... anyone on Linden Street... the depot door at the east end is locked, the key's with the corner shop... come to the station road, we hold the station..."),
+
+            // The yard behind the shop: the back door, locked, its key by the bins; a lamp over the bins.
+            new Placement("HingedDoor", BackDoorAt.X, BackDoorAt.Y, BackDoorAt.Z).Named(BackDoorName).With("locked", true).With("key", BackDoorKey),
+            new Placement("CulledStreetLamp", YardWest + 0.4f, 0.02f, 21.5f).Named("Lamp Yard").Turn(0f, -90f, 0f),
+            // A weak bulb over the back door so the yard shows where it is; too short to light the back room past its door.
+            new Placement("PointLight", BackDoorAt.X, 2.7f, BackDoorAt.Z + 0.9f).Named("Back Door Light").With("colour", new Vector3(1f, 0.85f, 0.6f)).With("intensity", 0.8f).With("range", 3.5f),
 
             // The way on: a steel door in the cross street's east end, until the next level exists to the end screen.
-            new Placement("SceneDoor", ExitAt.X, ExitAt.Y, ExitAt.Z).Named(ExitName).Turn(0f, -90f, 0f).With("scene", StreetEnd.Name),
+            new Placement("SceneDoor", ExitAt.X, ExitAt.Y, ExitAt.Z).Named(ExitName).Turn(0f, -90f, 0f).With("scene", StreetEnd.Name).With("locked", true).With("key", ExitKey),
             new Placement("PointLight", ExitAt.X - 1.2f, 2.6f, ExitAt.Z).Named("Exit Light").With("colour", new Vector3(1f, 0.35f, 0.25f)).With("intensity", 1f).With("range", 5f),
 
             new Placement("InteractionMarker", TalkSpot.X, 0f, TalkSpot.Z).Named("Talk Marker").With("size", new Vector3(2f, 2f, 4f)),

@@ -30,11 +30,15 @@ public static class StreetScene
     public static void Register(SceneCatalogue catalogue)
     {
         catalogue.Add(Name, "Scenes/Street.scene", scene => Build(scene));
-        // Picture variants without the controls panel: the start, before the shop windows, at the barricade, at the gate.
+        // Picture variants without the controls panel: the start, before the shop windows, at the barricade, at the gate,
+        // in the yard's gap facing the bins and the back door, in the dark back room facing the depot key, before the exit door.
         catalogue.Add(Name + " Start", "Scenes/StreetStart.scene", scene => Build(scene, Start, 0f, firstStart: false));
         catalogue.Add(Name + " Shop", "Scenes/StreetShop.scene", scene => Build(scene, new Vector3(-1.5f, 0f, 5.5f), -70f, firstStart: false));
-        catalogue.Add(Name + " Survivor", "Scenes/StreetSurvivor.scene", scene => Build(scene, StreetLayout.TalkSpot + new Vector3(2.2f, 0f, -1f), -80f, firstStart: false));
+        catalogue.Add(Name + " Survivor", "Scenes/StreetSurvivor.scene", scene => Build(scene, StreetLayout.TalkSpot + new Vector3(0.5f, 0f, -1.1f), -105f, firstStart: false));
         catalogue.Add(Name + " Gate", "Scenes/StreetGate.scene", scene => Build(scene, new Vector3(2.5f, 0f, 10.5f), 75f, firstStart: false));
+        catalogue.Add(Name + " Yard", "Scenes/StreetYard.scene", scene => Build(scene, new Vector3(-11.2f, 0f, 23f), -172f, firstStart: false));
+        catalogue.Add(Name + " Back Room", "Scenes/StreetBackRoom.scene", scene => Build(scene, new Vector3(-13.3f, 0.15f, 9.3f), -135f, firstStart: false));
+        catalogue.Add(Name + " Exit", "Scenes/StreetExit.scene", scene => Build(scene, new Vector3(23.5f, 0f, 28.5f), 85f, firstStart: false));
         StreetEnd.Register(catalogue);
     }
 
@@ -49,6 +53,7 @@ public static class StreetScene
         var content = ShippedContent.For(engine);
         var colliders = StreetGeometry.Build(scene, new PropMaterials());
         var placed = StreetLayout.World.Build(scene, content.Templates);
+        scene.CreateObject("Dry Indoors").AddComponent(new DryIndoors { Rooms = StreetGeometry.Rooms });
         var items = new List<ItemIntance>(StreetLayout.Items.Count);
         foreach (var (item, at, amount) in StreetLayout.Items)
             if (Lay(scene, content, item, at, amount) is { } laid)
