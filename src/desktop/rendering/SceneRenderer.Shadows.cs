@@ -7,9 +7,6 @@ namespace Tovo.Desktop.Rendering;
 
 internal sealed unsafe partial class SceneRenderer
 {
-    /// <summary>Width and height in metres of the sun's shadow box around the view.</summary>
-    private const float SunShadowExtent = 40f;
-
     private Raylib_cs.Material depthMaterial;
     private Raylib_cs.Material depthMaterialInstanced;
     private Shader depthShader;
@@ -48,16 +45,15 @@ internal sealed unsafe partial class SceneRenderer
     {
         if (!Raylib.IsShaderValid(depthShader) || !EnsureShadowTarget(Math.Clamp(size, 256, 4096)))
             return false;
-        var lightCamera = ShadowCamera(light, view, out float near, out float far);
+        var placed = ShadowPlacement.For(light, view, physics);
+        var lightCamera = new Camera3D(Gl.Point(placed.Eye), Gl.Point(placed.Target), Gl.Point(placed.Up), placed.FieldOfView,
+            placed.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
         Raylib.BeginTextureMode(shadowTarget);
         Raylib.ClearBackground(Raylib_cs.Color.White);
-        Rlgl.SetClipPlanes(near, far);
+        Rlgl.SetClipPlanes(placed.Near, placed.Far);
         Raylib.BeginMode3D(lightCamera);
         lightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        var origin = light.Transform.Position;
-        float reachSq = light.Type == LightType.Directional ? SunShadowExtent * SunShadowExtent : light.Range * light.Range;
-        var centre = light.Type == LightType.Directional ? view.Transform.Position : origin;
-        DrawCasters(centre, reachSq);
+        DrawCasters(placed.CasterCentre, placed.CasterReach * placed.CasterReach);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
         Rlgl.SetClipPlanes(0.01, 1000.0);
@@ -116,25 +112,6 @@ internal sealed unsafe partial class SceneRenderer
             casterBatches[mesh] = batch;
         }
         return batch;
-    }
-
-    private static Camera3D ShadowCamera(Light light, EngineCamera view, out float near, out float far)
-    {
-        var t = light.Transform;
-        var forward = t.Forward;
-        var up = MathF.Abs(Vector3.Dot(forward, Vector3.UnitY)) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
-        if (light.Type == LightType.Directional)
-        {
-            var focus = view.Transform.Position + view.Transform.Forward * (SunShadowExtent * 0.35f);
-            var eye = focus - forward * 60f;
-            near = 0.5f;
-            far = 120f;
-            return new Camera3D(Gl.Point(eye), Gl.Point(focus), Gl.Point(up), SunShadowExtent, CameraProjection.Orthographic);
-        }
-        near = 0.1f;
-        far = MathF.Max(light.Range, 1f);
-        var p = t.Position;
-        return new Camera3D(Gl.Point(p), Gl.Point(p + forward), Gl.Point(up), Math.Clamp(light.SpotAngle + 4f, 5f, 170f), CameraProjection.Perspective);
     }
 
     private void BindShadow(LitShader shader, int lightIndex)

@@ -165,6 +165,19 @@ public partial class CharacterInteractionHandler : CharacterCall
         SelectFirstChoice();
     }
 
+    /// <summary>
+    /// A zombie's grab asks the player free: an open conversation ends at once (the talk is no refuge
+    /// from the world, which keeps running), but a paired animation holds the player's body and cannot
+    /// be broken off, so the grab is refused until it is over. True when nothing holds the player.
+    /// </summary>
+    public bool YieldToGrab()
+    {
+        if (!inDialog)
+            return true;
+        ExitDialog();
+        return !inDialog;
+    }
+
     /// <summary>Ends the conversation; ignored while a paired animation runs.</summary>
     public void ExitDialog()
     {

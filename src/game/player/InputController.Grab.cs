@@ -29,15 +29,21 @@ public partial class InputController
     internal Vector3 rotTarget;
     internal Vector3 zRotTarget;
     private bool grabbing;
+    private CharacterInteractionHandler? conversations;
 
     /// <summary>True while a zombie's grab holds the player.</summary>
     public bool IsGrabbed => grabbing;
 
-    /// <summary>The zombie <paramref name="c"/> asks to grab the player; refused while in an action or dead.</summary>
+    /// <summary>
+    /// The zombie <paramref name="c"/> asks to grab the player; refused while in an action, dead or in a
+    /// paired animation with another character. An open conversation ends when the grab is taken.
+    /// </summary>
     public bool StartAttack(Character c)
     {
         var stats = Stats;
         if (stats.inAction || stats.dead || !c.IsAlive())
+            return false;
+        if (conversations.IsAlive() && !conversations.YieldToGrab())
             return false;
         stats.inAction = true;
         grabbing = true;

@@ -60,6 +60,7 @@ public partial class InputController : CharacterMovement, Shootable, IPlayerGrab
         itemManager = FindItemManager();
         ragdoll = Object.GetComponent<RagdollHandler>();
         healthHandler = Object.GetComponent<HealthHandler>();
+        conversations = Object.GetComponent<CharacterInteractionHandler>();
         audioManager?.Init();
         ik?.Init();
         ragdoll?.Init();

@@ -164,6 +164,11 @@ public sealed class HealthTests
         var arm = c.Bone(Platform.Animation.HumanBone.LeftLowerArm).Object.AddComponent<BodyPart>();
         arm.dt = DamageType.Arm;
         var stray = t.Engine.CreateObject("Crate").AddComponent<BodyPart>();
+        // Hit in the frame it was made, before its limbs started: the hit still counts, with no warning.
+        head.AddDamage(5f, false);
+        Assert.Equal(90f, c.Health!.Health);
+        Assert.DoesNotContain(t.Engine.Log.Recent(), l => l.Contains("hits are ignored"));
+        c.Health.health = 100f;
         t.Frames(1);
 
         Assert.Same(c.Health, head.HealthHandler);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tovo.Content.Templates.Characters;
 using Tovo.Game.Tests.Animation;
 using Tovo.Platform.Animation;
 using Tovo.Platform.MathX;
@@ -186,5 +187,42 @@ public sealed class RagdollTests
         Assert.True(new Vector2(root.X - hips.X, root.Z - hips.Z).Length() < 0.05f);
         Assert.True(hips.Z < -0.3f, $"the push did not move the body: {hips}");
         Assert.Equal("GetUpFromBack", c.State());
+    }
+
+    public static TheoryData<int, float, string> ThrownAgainCases => new()
+    {
+        // frames from the first get-up to the second throw, hips pitch of the second fall, the get-up expected
+        { 40, -90f, "GetUpFromBack" },    // the get-up plays, the blend is over: the same get-up again
+        { 40, 90f, "GetUpFromBelly" },    // the same, the other side
+        { 136, -90f, "GetUpFromBack" },   // fading out of the get-up into the locomotion
+        { 300, -90f, "GetUpFromBack" },   // long over
+    };
+
+    [Theory, MemberData(nameof(ThrownAgainCases))]
+    public void Thrown_again_during_a_get_up_it_lies_then_gets_up_from_the_start(int framesUp, float pitch, string expected)
+    {
+        using var t = new AnimationTestEngine(Dt);
+        var c = new CharacterRig(t, asset: PlayerAnimator.Shared);
+        var ragdoll = c.Ragdoll!;
+        t.Frames(2);
+        ragdoll.ragdolled = true;
+        t.Frames(1);
+        c.Bone(HumanBone.Hips).Rotation = EulerAngles.ToQuaternion(-90f, 0f, 0f);
+        ragdoll.ragdolled = false;
+        t.Frames(framesUp);
+        Assert.Equal(RagdollState.animated, ragdoll.state);
+
+        ragdoll.ragdolled = true;
+        t.Frames(30);
+        Assert.Equal(RagdollState.ragdolled, ragdoll.state);
+        Assert.False(c.Anim.Enabled);
+        c.Bone(HumanBone.Hips).Rotation = EulerAngles.ToQuaternion(pitch, 0f, 0f);
+        ragdoll.ragdolled = false;
+        t.Frames(40);
+        Assert.Equal(RagdollState.animated, ragdoll.state);
+        var state = c.Anim.GetCurrentState(0);
+        Assert.Equal(expected, state.Name);
+        // 40 frames into a 2.4 s get-up.
+        Assert.InRange(state.NormalizedTime, 0.2f, 0.35f);
     }
 }

@@ -14,10 +14,12 @@ public class BodyPart : Behaviour, Shootable
 
     public HealthHandler? HealthHandler => health;
 
-    protected override void OnStart() => health = Object.GetComponentInParent<HealthHandler>();
+    protected override void OnStart() => health ??= Object.GetComponentInParent<HealthHandler>();
 
     public void AddDamage(float value, bool isExplosion)
     {
+        // A character spawned this frame can be hit before its limbs have started.
+        health ??= Object.GetComponentInParent<HealthHandler>();
         if (health is null)
         {
             if (!warned)
@@ -26,6 +28,5 @@ public class BodyPart : Behaviour, Shootable
             return;
         }
         health.AddDamage(value, dt);
-        Engine.Log.Debug("test1");
     }
 }

@@ -46,11 +46,22 @@ public partial class RagdollHandler
             ragdolledHeadPosition = head.Position;
         ragdolledHipPosition = hips is not null ? hips.Position : Transform.Position;
         // Hips facing up: lying on the back.
-        if (hips is not null && hips.Forward.Y > 0f)
-            anim?.SetBool(GetUpFromBack, true);
-        else
-            anim?.SetBool(GetUpFromBelly, true);
+        StartGetUp(hips is not null && hips.Forward.Y > 0f ? GetUpFromBack : GetUpFromBelly);
         findPos = false;
+    }
+
+    /// <summary>
+    /// Pulses the get-up's bool and, where layer 0 has a state of that name, starts it from its first
+    /// frame: thrown again while a get-up still plays (or fades out), the bool's transition would not
+    /// fire and the character would stand up without one.
+    /// </summary>
+    private void StartGetUp(string getUp)
+    {
+        if (anim is null)
+            return;
+        anim.SetBool(getUp, true);
+        if (anim.HasState(getUp, 0))
+            anim.Play(getUp, 0);
     }
 
     private Platform.Objects.Transform? Bone(HumanBone bone) => anim?.GetBone(bone);
