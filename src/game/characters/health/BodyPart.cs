@@ -28,5 +28,6 @@ public class BodyPart : Behaviour, Shootable
             return;
         }
         health.AddDamage(value, dt);
+        Engine.Log.Debug("test1");
     }
 }
