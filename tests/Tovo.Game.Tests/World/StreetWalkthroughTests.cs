@@ -245,7 +245,7 @@ public sealed class StreetWalkthroughTests : IDisposable
         Until(() => talk.inTalking, 120, "ask the survivor");
         world.Frames(240);
         Assert.Contains("Marta", talk.topicText!.Text);
-        input.Press(Key.Escape, Next);
+        Click(talk.lineLeaveButton);
         Until(() => !talk.inDialog, 120, "leave the conversation");
 
         // Back to the gate (a teleport), through it for the pen drive, and a save at the desk.
