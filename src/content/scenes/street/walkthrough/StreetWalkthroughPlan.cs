@@ -29,11 +29,11 @@ internal sealed class StreetWalkthroughPlan(WalkthroughMoves m)
     public IReadOnlyList<WalkthroughStep> Steps() =>
     [
         new("first-start-panel", 1800, NewGame, () => m.Engine.Scenes.FindFirst<StartGame>() is { } panel && Shown(panel.continueButton), "the first-start panel open in the street"),
-        new("pistol-in-hand", 3000, TakePistol, () => m.Items.EquipedItem?.itemId == "pistol", "the pistol equipped"),
+        new("pistol-in-hand", 3000, TakePistol, () => m.Items.EquipedItem?.itemId == "pistol" && m.Player.Stats.aiming, "the pistol equipped and raised"),
         new("walker-down", 2400, ShootWalker, () => IsDead(m.Placed("Main Street Walker")), "the main street walker dead"),
         new("ammunition", 2400, TakeAmmunition, () => m.Carries("pistol_ammo"), "pistol ammunition carried"),
         new("key", 1800, TakeKey, () => m.Carries(StreetLayout.GateKey), "the gate's key carried"),
-        new("gate-open", 1800, UnlockGate, () => !GateDoor.doorStats.isLocked && !m.Carries(StreetLayout.GateKey), "the gate unlocked and its key used up"),
+        new("gate-open", 2400, UnlockGate, () => !GateDoor.doorStats.isLocked && !m.Carries(StreetLayout.GateKey) && PastTheGate(), "the gate unlocked, its key used up and the player through it"),
         new("conversation", 2400, TalkToSurvivor, SurvivorSpeaks, "the survivor's line typed out"),
         new("conversation-left", 300, LeaveConversation, () => !m.Talk.inDialog && !m.Player.Stats.inInteraction, "the conversation over and the player free"),
         new("pen-drive", 1800, TakePenDrive, () => m.Carries("pendrave"), "the pen drive carried"),
@@ -42,7 +42,7 @@ internal sealed class StreetWalkthroughPlan(WalkthroughMoves m)
         new("death", 4000, Die, () => m.Player.Stats.dead && Shown(DeathMenuButton()), "the player dead and the death screen's button shown"),
         new("menu", 900, BackToMenu, () => InScene(MenuScene.Name) && Shown(Menu?.continueButton), "the menu with Continue"),
         new("continued", 900, ContinueFromSave, ContinuedAsSaved, "one living player in the street carrying what was saved"),
-        new("exit-door", 300, GoToExit, () => Vector3.Distance(m.At, m.Placed(StreetLayout.ExitName).Transform.Position) < 2f, "the player at the exit door"),
+        new("exit-door", 600, GoToExit, () => Vector3.Distance(m.At, m.Placed(StreetLayout.ExitName).Transform.Position) < 2f, "the player at the exit door"),
         new("end-screen", 900, ThroughExit, () => m.Engine.Scenes.FindFirst<EndGame>() is { } end && end.Object.ActiveInHierarchy, "the end screen"),
     ];
 
@@ -76,17 +76,24 @@ internal sealed class StreetWalkthroughPlan(WalkthroughMoves m)
         yield return m.Walk(Key.W, () => m.At.Z >= pistol.Z - 0.3f);
         yield return m.PickUp("pistol");
         yield return m.Equip("pistol");
+        // Back at the start, raised at the main street's walker coming down at the player.
+        yield return m.Teleport(StreetScene.Start);
+        m.Input.MouseDown(MouseButton.Right, m.Input.NextFrame);
+        yield return Wait(40);
     }
 
-    // Back at the start, the main street's walker comes down at the player; six rounds put it down.
+    // Six rounds put it down as it comes; the picture shows it falling.
     private IEnumerator ShootWalker()
     {
-        yield return m.Teleport(StreetScene.Start);
-        yield return m.ShootDown(m.Placed("Main Street Walker"));
+        yield return m.ShootDown(m.Placed("Main Street Walker"), lower: false);
+        yield return Wait(50);
     }
 
     private IEnumerator TakeAmmunition()
     {
+        // The aim raised for the walker's fall comes down.
+        m.Input.MouseUp(MouseButton.Right, m.Input.NextFrame);
+        yield return Wait(10);
         var ammo = m.Placed("Item pistol_ammo").Transform.Position;
         // Round the lamp post on the kerb beside it, on the street side.
         var lamp = NearestLamp(ammo);
@@ -109,7 +116,13 @@ internal sealed class StreetWalkthroughPlan(WalkthroughMoves m)
             throw new WalkthroughFailure("the gate was not locked");
         yield return m.WalkTo(Gate.Transform.Position + Gate.Transform.Forward * 1.2f, 0.3f);
         yield return m.PressUntil(() => !door.doorStats.isLocked, "unlock the gate");
+        // Through it, pushing it open, and a look back at it.
+        yield return m.WalkTo(Gate.Transform.Position - Gate.Transform.Forward * 1.2f, 0.4f);
+        yield return m.Face(Gate.Transform.Position);
+        yield return Wait(10);
     }
+
+    private bool PastTheGate() => Vector3.Dot(m.At - Gate.Transform.Position, Gate.Transform.Forward) < 0f;
 
     // Along the cross street to the barricade (a teleport), the last steps walked west, then a dialog
     // chosen and her line read.
@@ -141,10 +154,10 @@ internal sealed class StreetWalkthroughPlan(WalkthroughMoves m)
         yield return Wait(10);
     }
 
-    // Back to the gate (a teleport), through it for the pen drive.
+    // Back through the open gate (a teleport) for the pen drive.
     private IEnumerator TakePenDrive()
     {
-        yield return m.Teleport(Gate.Transform.Position + Gate.Transform.Forward * 1.5f);
+        yield return m.Teleport(Gate.Transform.Position - Gate.Transform.Forward * 1.5f);
         yield return m.WalkTo(m.Placed("Item pendrave").Transform.Position, 0.6f);
         yield return m.PickUp("pendrave");
     }
@@ -218,7 +231,8 @@ internal sealed class StreetWalkthroughPlan(WalkthroughMoves m)
     {
         var exit = m.Placed(StreetLayout.ExitName).Transform;
         yield return m.Teleport(exit.Position + exit.Forward * 0.9f);
-        yield return Wait(20);
+        yield return m.Face(exit.Position + Vector3.UnitY);
+        yield return Wait(10);
     }
 
     private IEnumerator ThroughExit()

@@ -10,8 +10,11 @@ public sealed partial class WalkthroughMoves
     public static bool IsDead(SceneObject o)
         => o.GetComponent<Character>() is { } c ? c.Stats.dead : o.GetComponent<HealthHandler>() is { } h && h.health <= 0f;
 
-    /// <summary>Aims with the right button held, turning the view with the mouse onto the chest, and fires until it falls.</summary>
-    public IEnumerator ShootDown(SceneObject target)
+    /// <summary>
+    /// Aims with the right button held, turning the view with the mouse onto the chest, and fires until
+    /// it falls; the aim stays raised when not <paramref name="lower"/> (for a picture of the fall).
+    /// </summary>
+    public IEnumerator ShootDown(SceneObject target, bool lower = true)
     {
         var camera = Camera();
         float yaw = 0f, pitch = 0f;
@@ -30,7 +33,8 @@ public sealed partial class WalkthroughMoves
             if (Player.Stats.dead)
                 throw new WalkthroughFailure($"the player died first (target at {target.Transform.Position}, frame {frame}, its health {target.GetComponent<HealthHandler>()?.health}, pistol {Items.EquipedItem?.amount}, yaw {yaw:0.00} pitch {pitch:0.00})");
         }
-        Input.MouseUp(MouseButton.Right, Next);
+        if (lower)
+            Input.MouseUp(MouseButton.Right, Next);
         yield return Wait(10);
         if (!IsDead(target))
             throw new WalkthroughFailure($"{target.Name} still standing at {target.Transform.Position} with {target.GetComponent<HealthHandler>()?.health} health; pistol {Items.EquipedItem?.amount}, off by yaw {yaw:0.00} pitch {pitch:0.00}, aiming {Player.Stats.aiming}");

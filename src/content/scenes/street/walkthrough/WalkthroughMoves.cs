@@ -155,6 +155,22 @@ public sealed partial class WalkthroughMoves
         yield return Wait(10);
     }
 
+    /// <summary>Turns the view with the mouse until the camera looks towards <paramref name="point"/> (at most <paramref name="frames"/> frames).</summary>
+    public IEnumerator Face(Vector3 point, int frames = 240)
+    {
+        var camera = Camera();
+        for (int i = 0; i < frames; i++)
+        {
+            var from = camera.CamTrans.Position;
+            var forward = camera.CamTrans.Forward;
+            float yaw = Angle(MathF.Atan2(point.X - from.X, point.Z - from.Z) - MathF.Atan2(forward.X, forward.Z));
+            if (MathF.Abs(yaw) < 0.03f)
+                yield break;
+            Input.MoveMouse(new Vector2(Math.Clamp(yaw * 8f, -3f, 3f), 0f), Next);
+            yield return null;
+        }
+    }
+
     /// <summary>A long walk skipped: the player is set down at <paramref name="to"/>.</summary>
     public IEnumerator Teleport(Vector3 to)
     {
