@@ -77,7 +77,7 @@ public sealed partial class WalkthroughMoves
     /// <summary>The last few warnings and errors of the log (the director listens for them).</summary>
     public void Noted(LogLevel level, string line)
     {
-        if (level == LogLevel.Info)
+        if (level is LogLevel.Debug or LogLevel.Info)
             return;
         if (problems.Count == 3)
             problems.RemoveAt(0);
