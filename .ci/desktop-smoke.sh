@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Desktop smoke test: opens the game's window under a virtual X display, renders 120 frames of the
-# sandbox, saves the last one and checks that it is a real picture (many colours, not mirrored).
+# sandbox, saves the last one and checks that it is a real picture (many colours, not mirrored); then
+# plays the Street walkthrough in the window and checks the picture of every step.
 # Installs Debian's xvfb and Mesa (software GL) when they are missing. Exits non-zero on failure.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -44,4 +45,40 @@ if [ ! -s "$shot" ]; then
   exit 1
 fi
 python3 .ci/png_check.py "$shot" 2000 --red-on-left
+
+# The Street walkthrough from New Game to the end screen, a picture per step. Small and at the lowest
+# quality to keep it quick (about a minute under llvmpipe); --frames runs it flat out on the fixed step
+# and is only a cap: the walkthrough quits when its last step passes, and exits 7 when a step fails.
+# Fresh folders: it refuses a data folder that holds a save.
+walk="$out/walkthrough"
+rm -rf "$walk"
+set +e
+TOVO_NO_AUDIO=1 TOVO_CONFIG_DIR="$home/walk-config" TOVO_DATA_DIR="$home/walk-data" \
+  timeout 900 xvfb-run -a -s "-screen 0 1280x720x24" \
+  dotnet run -c Release --no-build --project src/desktop -- --scene "Street Walkthrough" --frames 60000 \
+  --width 640 --height 360 --quality 0 --screenshot-dir "$walk" \
+  > "$out/walkthrough.log" 2>&1
+code=$?
+set -e
+grep -E "Street Walkthrough|ERROR" "$out/walkthrough.log" | tail -n 25
+if [ $code -ne 0 ]; then
+  echo "desktop-smoke: FAIL (the walkthrough exited with $code)"
+  exit 1
+fi
+# Every step named in the log has its picture, and each is a real one (a blank frame has a handful of colours).
+steps=$(sed -n "s/.*Street Walkthrough: \([0-9]*\) steps\..*/\1/p" "$out/walkthrough.log" | head -n 1)
+pictures=0
+while read -r n name; do
+  png="$walk/$(printf "%02d" "$n")-$name.png"
+  if [ ! -s "$png" ]; then
+    echo "desktop-smoke: FAIL (no picture for step $n '$name': $png)"
+    exit 1
+  fi
+  python3 .ci/png_check.py "$png" 200 || { echo "desktop-smoke: FAIL (step $n's picture is blank)"; exit 1; }
+  pictures=$((pictures + 1))
+done < <(sed -n "s/.*Street Walkthrough: step \([0-9]*\) '\([^']*\)' passed.*/\1 \2/p" "$out/walkthrough.log")
+if [ -z "$steps" ] || [ "$pictures" -ne "$steps" ]; then
+  echo "desktop-smoke: FAIL (${pictures} step pictures for ${steps:-no} steps)"
+  exit 1
+fi
 echo "desktop-smoke: OK"

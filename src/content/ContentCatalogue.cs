@@ -45,6 +45,7 @@ public static class ContentCatalogue
         NightStreetLook.Register(catalogue);
         Scenes.Talk.TalkScene.Register(catalogue);
         Scenes.Street.StreetScene.Register(catalogue);
+        Scenes.Street.Walkthrough.StreetWalkthrough.Register(catalogue);
     }
 
     /// <summary>The scene a plain start opens: the first of the catalogue, or null when it is empty.</summary>

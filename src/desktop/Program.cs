@@ -8,7 +8,7 @@ using Tovo.Platform.Hosting;
 using Tovo.Platform.Scenes;
 
 // Exit codes: 0 done, 2 bad command line, 3 no display, 4 empty scene catalogue, 5 screenshot not written,
-// 6 input recording not written, 70 crashed (a report was written). A mistake on the command line fails at once with one line,
+// 6 input recording not written, 7 a walkthrough scene failed or was stopped, 70 crashed (a report was written). A mistake on the command line fails at once with one line,
 // before any window or log output.
 ParentConsole.Attach();
 var options = CommandLine.Parse(args, out var error);
@@ -91,6 +91,9 @@ static int Run(Engine engine, CommandLine options, CrashHandling crashes)
     {
         engine.Scenes.LoadScene(scene);
         var files = inputFiles = InputFiles.Install(engine, options, realDevice: null);
+        // A walkthrough runs to its own end (each of its steps has a frame cap) unless --frames says otherwise.
+        if (files.Run is not null && options.Frames == 0)
+            frames = int.MaxValue;
         // Marks of the frames run so far; the last frame's after the run.
         host.BeforeFrame += _ => files.LogSkippedMarks();
         host.Run(frames);
@@ -103,7 +106,7 @@ static int Run(Engine engine, CommandLine options, CrashHandling crashes)
         return CrashHandling.ExitCode;
     }
     Console.WriteLine($"Ran {host.FramesRun} frames of '{scene}' headless.");
-    return inputFiles.SaveRecording() ? 0 : 6;
+    return inputFiles.SaveRecording() ? inputFiles.RunOutcome() : 6;
 }
 
 static string? UnknownScene(string wanted)

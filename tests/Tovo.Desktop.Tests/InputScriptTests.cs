@@ -43,12 +43,16 @@ public sealed class InputScriptTests : IDisposable
     }
 
     [Fact]
-    public void The_screenshot_folder_needs_a_script()
+    public void A_screenshot_folder_that_cannot_be_written_fails_at_start_script_or_not()
     {
-        var (code, _, error) = game.Run("--headless", "--screenshot-dir", game.Folder);
+        string file = Write("plain.txt", "not a folder");
+        string under = Path.Combine(file, "shots");
+
+        var (code, output, error) = game.Run("--screenshot-dir", under);
 
         Assert.Equal(2, code);
-        Assert.Equal("--screenshot-dir is where an input script's marks go; add --input-script FILE.\n", error);
+        Assert.StartsWith($"--screenshot-dir '{Path.Combine(under, "01-mark.png")}' cannot be written:", error);
+        Assert.Equal("", output);
     }
 
     [Fact]

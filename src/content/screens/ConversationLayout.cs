@@ -30,19 +30,19 @@ internal static class ConversationLayout
         var engine = parent.Engine;
         var lineCanvas = ScreenStyle.Canvas(parent, engine, "Conversation Line Canvas", sortOrder: 15);
         lineCanvas.Object.GetComponent<FitCanvasToScreen>()!.followUiScale = false;
-        var (linePanel, text, next) = Line(lineCanvas.Object);
+        var (linePanel, text, next, lineLeave) = Line(lineCanvas.Object);
 
         var choiceCanvas = ScreenStyle.Canvas(parent, engine, "Conversation Choices Canvas", sortOrder: 15);
         choiceCanvas.Object.GetComponent<FitCanvasToScreen>()!.fitSize = new Vector2(ChoicesWidth + 60f, Lift + ChoicesHeight + PauseButtonRoom);
         var (choicesPanel, prompt, choices, leave) = Choices(choiceCanvas.Object);
         return new ConversationPanel
         {
-            DialogPanel = linePanel, Text = text, Next = next,
+            DialogPanel = linePanel, Text = text, Next = next, LineLeave = lineLeave,
             ChoicesPanel = choicesPanel, Prompt = prompt, Choices = choices, Leave = leave,
         };
     }
 
-    private static (SceneObject Panel, Label Text, Button Next) Line(SceneObject canvas)
+    private static (SceneObject Panel, Label Text, Button Next, Button Leave) Line(SceneObject canvas)
     {
         var box = ScreenStyle.Box(canvas, "Conversation Line", Anchors.Bottom, new Vector2(0, -LineLift), new Vector2(BoxWidth, LineHeight));
         box.Color = SubtitleStyle.BoxColor(0.6f);
@@ -65,13 +65,15 @@ internal static class ConversationLayout
         text.Wrap = true;
         text.Color = SubtitleStyle.TextColor;
         var next = ScreenStyle.Button(box.Object, "Continue", "Continue", Anchors.BottomRight, new Vector2(-24, -16), new Vector2(200, 52));
+        // The choices (and their Leave) are hidden while a line shows: without this a pointer could only read on.
+        var leave = ScreenStyle.Button(box.Object, "Leave", "Leave", Anchors.BottomRight, new Vector2(-240, -16), new Vector2(130, 52), fontSize: 20f);
 
         var style = box.Object.AddComponent<SubtitleStyle>();
         style.labels = [text];
         style.shadows = [shadow];
         style.box = box;
         box.Object.SetActive(false);
-        return (box.Object, text, next);
+        return (box.Object, text, next, leave);
     }
 
     private static (SceneObject Panel, Label Prompt, List<Button> Choices, Button Leave) Choices(SceneObject canvas)

@@ -9,6 +9,7 @@ public sealed class ConversationPanel
     public required SceneObject DialogPanel { get; init; }
     public required Label Text { get; init; }
     public required Button Next { get; init; }
+    public required Button LineLeave { get; init; }
     public required SceneObject ChoicesPanel { get; init; }
     public required Label Prompt { get; init; }
     public required List<Button> Choices { get; init; }
@@ -20,6 +21,7 @@ public sealed class ConversationPanel
         handler.dialogPanel = DialogPanel;
         handler.topicText = Text;
         handler.nextButton = Next;
+        handler.lineLeaveButton = LineLeave;
         handler.choicesPanel = ChoicesPanel;
         handler.choicesPrompt = Prompt;
         handler.choices = new List<Button>(Choices);

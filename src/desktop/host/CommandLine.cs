@@ -30,7 +30,7 @@ public sealed record CommandLine
     /// <summary>Input played instead of the real devices (parsed at start), and where its file is.</summary>
     public InputScript? InputScript { get; init; }
     public string? InputScriptPath { get; init; }
-    /// <summary>Where the script's screenshot marks go: <see cref="ScreenshotDir"/>, else the script's folder.</summary>
+    /// <summary>Where screenshot marks go (the script's, or a walkthrough's): <see cref="ScreenshotFolder"/>.</summary>
     public string? ScreenshotDir { get; init; }
     /// <summary>The real devices are written to this file as a script when the game closes.</summary>
     public string? RecordInputPath { get; init; }
@@ -42,7 +42,7 @@ public sealed record CommandLine
     public const string Usage =
         "usage: Tovo [--scene NAME] [--width W] [--height H] [--fullscreen] [--frames N] [--screenshot PATH]\n" +
         "            [--quality INDEX] [--headless] [--stats] [--show-colliders] [--show-navigation]\n" +
-        "            [--input-script FILE [--screenshot-dir DIR]] [--record-input FILE] [--version]\n" +
+        "            [--input-script FILE] [--screenshot-dir DIR] [--record-input FILE] [--version]\n" +
         "  --scene NAME       first scene to load (default: the first in the catalogue; unknown names fail)\n" +
         "  --width/--height   window size in pixels (default 1280x720)\n" +
         "  --fullscreen       start full screen at the monitor's size\n" +
@@ -54,7 +54,7 @@ public sealed record CommandLine
         "  --show-colliders   start with collider outlines shown (F3 toggles them)\n" +
         "  --input-script FILE  play this input script (real devices ignored; fixed step; runs to its last\n" +
         "                     frame unless --frames); its screenshot marks go next to it\n" +
-        "  --screenshot-dir DIR  folder for the script's screenshot marks\n" +
+        "  --screenshot-dir DIR  folder for the screenshot marks of a script or of a walkthrough scene\n" +
         "  --record-input FILE  record keyboard, mouse, pads and touches into FILE when the game closes\n" +
         "                     (the game runs on the fixed 1/60 s step so the recording replays the same)\n" +
         "  --show-navigation  start with the navigation mesh and paths shown (F4 toggles them)\n" +
@@ -113,8 +113,9 @@ public sealed record CommandLine
             return result;
         if (result.InputScriptPath is null)
         {
-            if (result.ScreenshotDir is not null)
-                error = "--screenshot-dir is where an input script's marks go; add --input-script FILE.";
+            // Without a script the marks come from the game itself (a walkthrough scene).
+            if (result.ScreenshotDir is not null && !result.Headless)
+                error = CheckWritable(Path.Combine(result.ScreenshotDir, "01-mark.png"), "--screenshot-dir");
             return result;
         }
         InputScript script;
@@ -138,9 +139,10 @@ public sealed record CommandLine
         return result;
     }
 
-    /// <summary>The folder the script's screenshot marks are written to (null without a script).</summary>
+    /// <summary>The folder screenshot marks are written to: --screenshot-dir, else the script's folder; null with neither.</summary>
     public string? ScreenshotFolder
-        => InputScriptPath is null ? null : Path.GetFullPath(ScreenshotDir ?? Path.GetDirectoryName(Path.GetFullPath(InputScriptPath)) ?? ".");
+        => ScreenshotDir is not null ? Path.GetFullPath(ScreenshotDir)
+            : InputScriptPath is null ? null : Path.GetFullPath(Path.GetDirectoryName(Path.GetFullPath(InputScriptPath)) ?? ".");
 
     /// <summary>The full path of a screenshot mark's picture; the name is a plain file name (the parser refuses paths).</summary>
     public string ScreenshotPathFor(ScreenshotMark mark) => Path.Combine(ScreenshotFolder ?? ".", mark.FileName);

@@ -84,6 +84,9 @@ internal sealed class DesktopHost
         {
             engine.Scenes.LoadScene(scene);
             inputFiles = InputFiles.Install(engine, options, new RaylibInputDevice());
+            // A scene playing its own input is a replay too: the same frames whatever the machine.
+            if (inputFiles.Run is not null)
+                fixedStep = true;
             if (options.ShowNavigation)
                 renderer.ShowNavigation = true;
             while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
@@ -124,6 +127,8 @@ internal sealed class DesktopHost
                 if (last)
                     break;
             }
+            if (code == 0)
+                code = inputFiles.RunOutcome();
         }
         catch (Exception error)
         {

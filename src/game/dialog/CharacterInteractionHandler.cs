@@ -43,6 +43,8 @@ public partial class CharacterInteractionHandler : CharacterCall
     public ThirdPersonCamera? tpc;
     [Desc("Ends the conversation like Escape: the way out on touch.")]
     public Button? leaveButton;
+    [Desc("The same way out beside the continue button, while a line shows and the choices (with their leave button) are hidden.")]
+    public Button? lineLeaveButton;
     [Desc("Over the choices: the line they answer, or the partner's name in the action menu.")]
     public Label? choicesPrompt;
     public bool inDialog;
@@ -75,6 +77,8 @@ public partial class CharacterInteractionHandler : CharacterCall
             nextButton.Clicked.Add(this, static h => h.NextOption());
         if (leaveButton.IsAlive())
             leaveButton.Clicked.Add(this, static h => h.ExitDialog());
+        if (lineLeaveButton.IsAlive())
+            lineLeaveButton.Clicked.Add(this, static h => h.ExitDialog());
         Show(choicesPanel, false);
         Show(dialogPanel, false);
         action.Clear();

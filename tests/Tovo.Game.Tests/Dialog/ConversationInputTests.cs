@@ -73,6 +73,36 @@ public sealed class ConversationInputTests
         Assert.False(TalkWorld.Shown(w.World.Level.Screens.Pause.pausePanel));
     }
 
+    [Theory]
+    [InlineData(false)] // while the line is still being typed
+    [InlineData(true)]  // once it is typed out and Continue shows
+    public void A_click_on_Leave_while_a_line_shows_ends_the_conversation_and_gives_control_back(bool typedOut)
+    {
+        using var w = new TalkWorld(dialogs: ("test.json", Tree));
+        w.Press(Key.E);
+        w.Click(w.Choice(0)); // "Ask"
+        w.Frames(2);
+        if (typedOut)
+            w.TypeOut();
+        Assert.True(w.LineShown && !w.ChoicesShown, "the line shows, the choices do not");
+        var leave = w.Handler.lineLeaveButton!;
+        Assert.True(TalkWorld.Shown(leave.Object), "Leave shows beside the line");
+
+        w.Click(leave);
+        Assert.False(w.Handler.inDialog, "left");
+        Assert.False(w.LineShown || w.ChoicesShown);
+        Assert.Equal((1, 1), (w.Partner.Accepted, w.Partner.Exited));
+        Assert.False(w.Stats.inInteraction);
+        Assert.False(w.World.Rig.LockCam);
+        Assert.True(GameInput.Install(w.Engine).CursorLocked);
+
+        // The player walks again: backwards, away from her.
+        float z = w.World.Player.Transform.Position.Z;
+        w.Input.Hold(Key.S, w.Input.NextFrame, 40);
+        w.Frames(45);
+        Assert.True(w.World.Player.Transform.Position.Z < z - 0.3f, $"the player did not walk back (z {z} -> {w.World.Player.Transform.Position.Z})");
+    }
+
     [Fact]
     public void Escape_outside_a_conversation_still_pauses_and_the_cursor_stays_free_for_the_pause_menu()
     {

@@ -211,17 +211,12 @@ public static class InputScriptParser
         }
     }
 
-    /// <summary>A plain file name: letters, digits, '-', '_' and '.', never a path; ".png" is added when missing.</summary>
+    /// <summary>A plain file name (<see cref="Input.ScreenshotName"/>); ".png" is added when missing.</summary>
     private static string ScreenshotName(Where at, string name)
     {
-        if (name.Length > 64)
-            throw at.Error("a screenshot name is at most 64 characters.");
-        if (name.StartsWith('.') || name.Contains("..", StringComparison.Ordinal))
-            throw at.Error($"screenshot name '{name}' must not start with '.' or contain '..'.");
-        foreach (char c in name)
-            if (!(char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.'))
-                throw at.Error($"screenshot name '{name}' is a plain file name (letters, digits, '-', '_', '.'), not a path.");
-        return name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? name : name + ".png";
+        if (Input.ScreenshotName.Problem(name) is { } problem)
+            throw at.Error(problem);
+        return Input.ScreenshotName.FileName(name);
     }
 
     private static int Name<T>(Where at, string text, string what) where T : struct, Enum
