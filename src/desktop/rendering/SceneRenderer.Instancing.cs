@@ -75,13 +75,16 @@ internal sealed unsafe partial class SceneRenderer
         {
             var key = (visible[i].Mesh!, visible[i].Material!);
             copies[key] = copies.GetValueOrDefault(key) + 1;
-            BatchOf(visible[i]).Seen++;
         }
+        // Batches only for the groups drawn instanced: one for every cell a lone moving mesh crossed
+        // (a walker's limbs) grew the cache as long as it walked.
+        for (int i = 0; i < visibleCount; i++)
+            if (copies[(visible[i].Mesh!, visible[i].Material!)] >= MinInstances)
+                BatchOf(visible[i]).Seen++;
         for (int i = 0; i < visibleCount; i++)
         {
             var r = visible[i];
-            int group = copies[(r.Mesh!, r.Material!)];
-            if (group < MinInstances)
+            if (copies[(r.Mesh!, r.Material!)] < MinInstances)
                 continue;
             var batch = BatchOf(r);
             batch.Reserve(batch.Seen);

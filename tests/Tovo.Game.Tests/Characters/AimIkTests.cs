@@ -123,6 +123,23 @@ public sealed class AimIkTests
     }
 
     [Fact]
+    public void A_character_put_away_during_the_delay_gets_its_left_hand_back_when_it_returns()
+    {
+        using var t = new AnimationTestEngine(Dt);
+        var a = new Armed(t);
+        a.Equip();
+        t.Frames(40);
+        a.Ik.DisableIk(true);
+        a.Ik.DisableIk(false);
+        t.Frames(5);
+        a.C.Root.SetActive(false);
+        t.Frames(60);
+        a.C.Root.SetActive(true);
+        t.Frames(2);
+        Assert.False(a.Ik.waitDelay);
+    }
+
+    [Fact]
     public void One_recoil_at_a_time_and_the_next_starts_where_the_last_left_the_hand()
     {
         using var t = new AnimationTestEngine(Dt);

@@ -43,7 +43,7 @@ public partial class IkHandler : CharacterCall
     internal float h_t_Weight;
     internal bool disableIk;
     private Transform? aimHolder;
-    private int delayGeneration;
+    private double delayEndsAt;
     private int lastIKPassFrame = -1;
 
     [Desc("The pivot turned towards the look point; hand targets under it aim the weapon.")]
@@ -91,14 +91,14 @@ public partial class IkHandler : CharacterCall
         }
         this.useOffHandOnIdle = useOffHandOnIdle;
         if (offIkWeightDelay > 0f)
-            StartTask(WaitDelay());
+            StartDelay();
     }
 
     /// <summary>All hand and body IK off at once (true), or back on (false), the left hand after the delay.</summary>
     public void DisableIk(bool b)
     {
         if (!b && disableIk && offIkWeightDelay > 0f)
-            StartTask(WaitDelay());
+            StartDelay();
         disableIk = b;
     }
 
@@ -126,19 +126,20 @@ public partial class IkHandler : CharacterCall
 
     protected override void OnTick()
     {
+        if (waitDelay && Engine.Time.TimeAsDouble >= delayEndsAt)
+            waitDelay = false;
         ResetIk();
         RecoilUpdate();
     }
 
-    // The latest delay wins: an earlier one ending does not bring the hand back early.
-    private System.Collections.IEnumerator WaitDelay()
+    // A deadline read in the tick rather than a task: a grab ends in one every time, and a task was
+    // garbage each time (and, stopped by a deactivation, left the hand off for good). The latest
+    // delay wins: an earlier one ending does not bring the hand back early.
+    private void StartDelay()
     {
-        int generation = ++delayGeneration;
         o_t_Weight = 0f;
         o_m_Weight = 0f;
         waitDelay = true;
-        yield return Platform.Timing.Wait.Seconds(offIkWeightDelay);
-        if (generation == delayGeneration)
-            waitDelay = false;
+        delayEndsAt = Engine.Time.TimeAsDouble + offIkWeightDelay;
     }
 }
