@@ -54,7 +54,7 @@ internal sealed unsafe partial class SceneRenderer
 
     /// <summary>
     /// Takes the renderers that share a mesh and material with at least <see cref="MinInstances"/>-1
-    /// others out of the near-to-far list (their slot becomes null) and into batches.
+    /// others out of the solid pass's near-to-far list (their slot becomes null) and into batches.
     /// </summary>
     private void GroupForInstancing()
     {
@@ -71,15 +71,17 @@ internal sealed unsafe partial class SceneRenderer
             batch.Reset();
         foreach (var key in copies.Keys)
             copies[key] = 0;
-        for (int i = 0; i < visibleCount; i++)
+        var visible = passes.Opaque;
+        for (int i = 0; i < visible.Length; i++)
         {
-            var key = (visible[i].Mesh!, visible[i].Material!);
+            var r = visible[i]!;
+            var key = (r.Mesh!, r.Material!);
             copies[key] = copies.GetValueOrDefault(key) + 1;
-            BatchOf(visible[i]).Seen++;
+            BatchOf(r).Seen++;
         }
-        for (int i = 0; i < visibleCount; i++)
+        for (int i = 0; i < visible.Length; i++)
         {
-            var r = visible[i];
+            var r = visible[i]!;
             int group = copies[(r.Mesh!, r.Material!)];
             if (group < MinInstances)
                 continue;
@@ -88,7 +90,7 @@ internal sealed unsafe partial class SceneRenderer
             if (batch.Count == 0)
                 activeBatches.Add(batch);
             batch.Add(r, DrawMatrix(r.Transform));
-            visible[i] = null!;
+            visible[i] = null;
         }
     }
 
