@@ -12,7 +12,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int viewPos, ambient, sunDir, sunColor, lightCount, lightIndex, lightPos, lightDir, lightColor;
     private readonly int emission, smoothness, unlit, fogParams, fogColor, shadowLight, shadowTexel, lightVP, uvScale;
     private readonly int vertexLightCount, vLightPos, vLightColor;
-    private readonly int wetness, toneMap, shaftCount, shaftIndex, shaftParams;
+    private readonly int wetness, toneMap, shaftCount, shaftIndex, shaftParams, glass;
 
     private LitShader(Shader shader, int maxLights, bool instanced)
     {
@@ -29,6 +29,7 @@ internal sealed unsafe class LitShader : IDisposable
         vertexLightCount = Loc("vertexLightCount"); vLightPos = Loc("vLightPos"); vLightColor = Loc("vLightColor");
         wetness = Loc("wetness"); toneMap = Loc("toneMap");
         shaftCount = Loc("shaftCount"); shaftIndex = Loc("shaftIndex"); shaftParams = Loc("shaftParams");
+        glass = Loc("glass");
         Shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Loc("shadowMap");
     }
 
@@ -115,6 +116,13 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, unlit, isUnlit ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, uvScale, uvRepeat, ShaderUniformDataType.Float);
     }
+
+    /// <summary>
+    /// On for the see-through pass (premultiplied output, reflections by <paramref name="sheen"/>); the
+    /// program keeps the last value, so the pass turns it off again.
+    /// </summary>
+    public void SetSeeThrough(bool on, float sheen)
+        => Raylib.SetShaderValue(Shader, glass, new System.Numerics.Vector2(on ? 1f : 0f, sheen), ShaderUniformDataType.Vec2);
 
     private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
 

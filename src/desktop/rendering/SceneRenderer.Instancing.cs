@@ -54,7 +54,7 @@ internal sealed unsafe partial class SceneRenderer
 
     /// <summary>
     /// Takes the renderers that share a mesh and material with at least <see cref="MinInstances"/>-1
-    /// others out of the near-to-far list (their slot becomes null) and into batches.
+    /// others out of the solid pass's near-to-far list (their slot becomes null) and into batches.
     /// </summary>
     private void GroupForInstancing()
     {
@@ -71,27 +71,33 @@ internal sealed unsafe partial class SceneRenderer
             batch.Reset();
         foreach (var key in copies.Keys)
             copies[key] = 0;
-        for (int i = 0; i < visibleCount; i++)
+        var visible = passes.Opaque;
+        for (int i = 0; i < visible.Length; i++)
         {
-            var key = (visible[i].Mesh!, visible[i].Material!);
+            var r = visible[i]!;
+            var key = (r.Mesh!, r.Material!);
             copies[key] = copies.GetValueOrDefault(key) + 1;
         }
         // Batches only for the groups drawn instanced: one for every cell a lone moving mesh crossed
         // (a walker's limbs) grew the cache as long as it walked.
-        for (int i = 0; i < visibleCount; i++)
-            if (copies[(visible[i].Mesh!, visible[i].Material!)] >= MinInstances)
-                BatchOf(visible[i]).Seen++;
-        for (int i = 0; i < visibleCount; i++)
+        for (int i = 0; i < visible.Length; i++)
         {
-            var r = visible[i];
-            if (copies[(r.Mesh!, r.Material!)] < MinInstances)
+            var r = visible[i]!;
+            if (copies[(r.Mesh!, r.Material!)] >= MinInstances)
+                BatchOf(r).Seen++;
+        }
+        for (int i = 0; i < visible.Length; i++)
+        {
+            var r = visible[i]!;
+            int group = copies[(r.Mesh!, r.Material!)];
+            if (group < MinInstances)
                 continue;
             var batch = BatchOf(r);
             batch.Reserve(batch.Seen);
             if (batch.Count == 0)
                 activeBatches.Add(batch);
             batch.Add(r, DrawMatrix(r.Transform));
-            visible[i] = null!;
+            visible[i] = null;
         }
     }
 

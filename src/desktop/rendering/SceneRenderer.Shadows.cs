@@ -73,7 +73,8 @@ internal sealed unsafe partial class SceneRenderer
             for (int i = 0; i < renderers.Length; i++)
             {
                 var r = renderers[i];
-                if (!r.CastShadows || r.Mesh is null || r.Material is null || r.Material.Unlit)
+                // See-through glass lets the light through: a pane casts no shadow into the lit shop.
+                if (!r.CastShadows || r.Mesh is null || r.Material is null || r.Material.Unlit || r.Material.IsTransparent)
                     continue;
                 if (r.WorldBounds.SqrDistance(centre) > reachSq)
                     continue;

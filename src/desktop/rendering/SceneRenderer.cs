@@ -34,9 +34,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private Texture2D whiteTexture;
     private LitShader? lit;
     private LitShader? litInstanced;
-    private MeshRenderer[] visible = new MeshRenderer[256];
-    private float[] sortKeys = new float[256];
-    private int visibleCount;
+    private readonly DrawPasses passes = new();
     private RenderTexture2D target;
     private bool hasTarget;
     private bool warnedNoCamera;
@@ -124,6 +122,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (litInstanced is not null)
             SetFrameUniforms(litInstanced, eye, settings, quality, shadows);
         DrawOpaque();
+        DrawTransparent();
+        passes.Clear();
         DrawLines(glCamera);
         DrawParticles(glCamera, eye, settings);
         DrawRain(glCamera, eye, settings);
@@ -134,36 +134,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     private void Cull(EngineCamera camera, Vector3 eye, in Frustum frustum, float far)
     {
-        visibleCount = 0;
-        int culled = 0;
-        var mask = camera.CullingMask;
-        float farSq = far * far;
-        var renderers = world.Renderers;
-        for (int i = 0; i < renderers.Length; i++)
-        {
-            var r = renderers[i];
-            if (r.Mesh is null || r.Material is null || !mask.Contains(r.Object.Layer))
-                continue;
-            var bounds = r.WorldBounds;
-            if (bounds.SqrDistance(eye) > farSq || !frustum.Intersects(bounds))
-            {
-                culled++;
-                continue;
-            }
-            if (visibleCount == visible.Length)
-            {
-                Array.Resize(ref visible, visibleCount * 2);
-                Array.Resize(ref sortKeys, visibleCount * 2);
-            }
-            visible[visibleCount] = r;
-            sortKeys[visibleCount++] = bounds.SqrDistance(eye);
-        }
-        // PERF: near to far, so the depth test rejects hidden pixels before the lighting shader runs;
-        // under software GL overdraw of the lit shader costs far more than switching materials.
-        Array.Sort(sortKeys, visible, 0, visibleCount);
-        DrawnCount = visibleCount;
+        // PERF: solid meshes near to far, so the depth test rejects hidden pixels before the lighting
+        // shader runs; under software GL overdraw of the lit shader costs far more than switching materials.
+        passes.Collect(world.Renderers, eye, frustum, far, camera.CullingMask);
+        DrawnCount = passes.DrawnCount;
+        CulledCount = passes.CulledCount;
         GroupForInstancing();
-        CulledCount = culled;
     }
 
     private void DrawOpaque()
@@ -173,7 +149,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         litMaterial.Shader = shader.Shader;
         EngineMaterial? current = null;
         ref var albedo = ref litMaterial.Maps[(int)MaterialMapIndex.Albedo];
-        for (int i = 0; i < visibleCount; i++)
+        var visible = passes.Opaque;
+        for (int i = 0; i < visible.Length; i++)
         {
             var r = visible[i];
             if (r is null)
@@ -189,7 +166,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             SelectObjectLights(shader, r.WorldBounds);
             Raylib.DrawMesh(cache.Get(r.Mesh!), litMaterial, Gl.Model(DrawMatrix(r.Transform)));
         }
-        visible.AsSpan(0, visibleCount).Clear();
     }
 
     /// <summary>The most relevant of the frame's lights (they come ranked) whose reach touches <paramref name="bounds"/>.</summary>

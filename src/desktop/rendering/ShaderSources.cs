@@ -114,6 +114,8 @@ internal static class ShaderSources
         uniform int shaftCount;
         uniform int shaftIndex[SHAFT_LIGHTS];
         uniform vec2 shaftParams;
+        // x: 1 in the see-through pass (the output is premultiplied), y: the material's sheen.
+        uniform vec2 glass;
         out vec4 finalColor;
 
         float shadowFactor(vec3 n, vec3 l)
@@ -182,6 +184,29 @@ internal static class ShaderSources
         }
         #endif
 
+        // What a glossy pane mirrors along r: the sky above the horizon, the dark street below it, the
+        // street the lamps that reach it light up (a soft film), and those lamps as bright spots with a halo.
+        vec3 mirror(vec3 r)
+        {
+            vec3 sum = mix(ambient * 0.3, fogColor + ambient, smoothstep(-0.15, 0.35, r.y)) * 0.5;
+            for (int k = 0; k < OBJECT_LIGHTS; k++)
+            {
+                if (k >= lightCount) break;
+                int i = lightIndex[k];
+                vec3 d = lightPos[i].xyz - fragPos;
+                float dist = length(d);
+                vec3 l = d / max(dist, 0.0001);
+                float q = clamp(dist / lightPos[i].w, 0.0, 1.0);
+                float att = 1.0 - q * q;
+                att = att * att / (1.0 + 8.0 * q * q);
+                if (lightDir[i].w > -1.5)
+                    att *= smoothstep(lightDir[i].w, lightColor[i].w, dot(-l, lightDir[i].xyz));
+                float rl = max(dot(r, l), 0.0);
+                sum += lightColor[i].rgb * att * (pow(rl, 200.0) * 6.0 + pow(rl, 6.0) * 0.5 + 0.2);
+            }
+            return sum;
+        }
+
         vec3 filmic(vec3 x)
         {
             return clamp(x * (2.51 * x + 0.03) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0);
@@ -192,6 +217,7 @@ internal static class ShaderSources
             vec4 tex = texture(texture0, fragTexCoord);
             vec3 albedo = pow(tex.rgb * colDiffuse.rgb, vec3(2.2));
             vec3 color;
+            float alpha = colDiffuse.a * tex.a;
             if (unlit > 0.5)
             {
                 color = albedo + emission;
@@ -240,8 +266,21 @@ internal static class ShaderSources
                 if (shaftCount > 0) color += inscatter(viewPos, fragPos);
                 #endif
                 if (toneMap.x > 0.5) color = filmic(color * toneMap.y);
+                if (glass.x > 0.5)
+                {
+                    // Reflections add on top of what shows through (premultiplied): the pane stays clear
+                    // head-on and mirrors more edge-on, and the lamps near it show in it at full strength.
+                    float edge = (0.12 + 0.88 * pow(1.0 - max(dot(n, v), 0.0), 5.0)) * glass.y;
+                    vec3 mirrored = mirror(reflect(-v, n)) * edge;
+                    if (toneMap.x > 0.5) mirrored = filmic(mirrored * toneMap.y);
+                    vec3 through = pow(max(color, vec3(0.0)), vec3(1.0 / 2.2)) * alpha;
+                    vec3 shine = pow(max(mirrored, vec3(0.0)), vec3(1.0 / 2.2));
+                    finalColor = vec4(min(through + shine, vec3(1.0)), clamp(mix(alpha, 1.0, edge), 0.0, 1.0));
+                    return;
+                }
             }
-            finalColor = vec4(pow(max(color, vec3(0.0)), vec3(1.0 / 2.2)), colDiffuse.a * tex.a);
+            vec3 encoded = pow(max(color, vec3(0.0)), vec3(1.0 / 2.2));
+            finalColor = glass.x > 0.5 ? vec4(encoded * alpha, alpha) : vec4(encoded, alpha);
         }
         """;
 

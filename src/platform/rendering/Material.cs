@@ -28,5 +28,29 @@ public sealed class Material
     /// <summary>Ignores lights and fog (markers, debug).</summary>
     public bool Unlit { get; set; }
 
+    /// <summary>
+    /// 1 is solid; below 1 the surface is see-through (glass) and drawn after the solid geometry,
+    /// blended over what lies behind it, far to near, casting no shadow. Kept in 0..1 (not a number: 1).
+    /// </summary>
+    public float Opacity
+    {
+        get;
+        set => field = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    } = 1f;
+
+    /// <summary>
+    /// How strongly a see-through surface shows what it reflects: a brighter, less clear edge at
+    /// grazing angles and lamp highlights at full strength, so glass still reads as glass in the
+    /// dark. 0..1; solid surfaces ignore it.
+    /// </summary>
+    public float Sheen
+    {
+        get;
+        set => field = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+    }
+
+    /// <summary>Drawn in the see-through pass.</summary>
+    public bool IsTransparent => Opacity < 1f;
+
     public override string ToString() => Name;
 }

@@ -2,6 +2,7 @@ using Tovo.Content;
 using Tovo.Platform.Audio;
 using Tovo.Platform.Content;
 using Tovo.Platform.Physics;
+using Tovo.Platform.Rendering;
 using Xunit;
 
 namespace Tovo.Game.Tests.World;
@@ -68,6 +69,22 @@ public sealed class GlassTests : IDisposable
         again.AddDamage(1f, false);
         room.Frames(1);
         Assert.Equal(2, brokenRuns);
+    }
+
+    [Fact]
+    public void The_pane_and_its_shards_are_see_through_glass()
+    {
+        var pane = Pane;
+        var renderers = new List<MeshRenderer>();
+        renderers.AddRange(pane.normal!.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
+        renderers.AddRange(pane.broked!.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
+        Assert.Equal(13, renderers.Count); // the pane and its twelve shards
+        Assert.All(renderers, r =>
+        {
+            Assert.True(r.Material!.IsTransparent, r.Object.Name);
+            Assert.InRange(r.Material.Opacity, 0.1f, 0.6f);
+            Assert.True(r.Material.Sheen > 0f);
+        });
     }
 
     [Fact]

@@ -39,7 +39,7 @@ internal static class StreetLayout
         new Placement("Walker", 18f, 0f, 30f).Named("Cross Street Walker").Turn(0f, -90f, 0f).With("loop", "street-cross"),
         // No loop: it stands its post before the exit door.
         new Placement("Walker", ExitAt.X - 3.5f, 0f, ExitAt.Z + 0.8f).Named("Door Guard").Turn(0f, -90f, 0f),
-        // Behind the counter (the panes hide it until one breaks); shots in the street send it to the locked back door.
+        // Behind the counter, seen through the windows; shots in the street send it to the locked back door.
         new Placement("Walker", -11.6f, 0.15f, 8f).Named("Shop Walker").Turn(0f, 90f, 0f),
         // The yard's walls muffle the street: its two hear only what happens near them.
         new Placement("Walker", -14f, 0.02f, 15.5f).Named("Yard Walker").With("loop", "street-yard").With("hearing", 12f),

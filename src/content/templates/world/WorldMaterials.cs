@@ -10,8 +10,9 @@ internal sealed class WorldMaterials
     public readonly Material Frame = new("door-frame", new Color(0.33f, 0.31f, 0.28f));
     public readonly Material Brass = new("brass", new Color(0.75f, 0.6f, 0.25f)) { Smoothness = 0.8f };
     public readonly Material Steel = new("steel", new Color(0.38f, 0.4f, 0.43f)) { Smoothness = 0.7f };
-    public readonly Material Glass = new("glass", new Color(0.32f, 0.45f, 0.5f)) { Smoothness = 0.95f, Emission = new Color(0.05f, 0.09f, 0.1f) };
-    public readonly Material Shard = new("glass-shard", new Color(0.6f, 0.75f, 0.8f)) { Smoothness = 0.95f, Emission = new Color(0.15f, 0.2f, 0.22f) };
+    // See-through: the lit shop shows from the street; the sheen keeps the pane readable at night.
+    public readonly Material Glass = new("glass", new Color(0.32f, 0.45f, 0.5f)) { Smoothness = 0.95f, Emission = new Color(0.05f, 0.09f, 0.1f), Opacity = 0.22f, Sheen = 0.6f };
+    public readonly Material Shard = new("glass-shard", new Color(0.6f, 0.75f, 0.8f)) { Smoothness = 0.95f, Emission = new Color(0.15f, 0.2f, 0.22f), Opacity = 0.45f, Sheen = 0.8f };
     public readonly Material Desk = new("desk", new Color(0.3f, 0.22f, 0.15f)) { Smoothness = 0.35f };
     public readonly Material Drive = new("drive-slot", new Color(0.08f, 0.08f, 0.09f)) { Smoothness = 0.6f };
     public readonly Material Screen = new("terminal-screen", new Color(0.1f, 0.35f, 0.2f)) { Emission = new Color(0.15f, 0.8f, 0.4f), EmissionIntensity = 0.8f };

@@ -93,6 +93,7 @@ public partial class DoorHandler : Interactable, Shootable, IData, IInteractActi
             audio.Clip = doorStats.isLocked ? locked : unlocked;
             audio.Play();
         }
+        DoorNotice.Show(Engine, charStats, key);
         return true;
     }
 

@@ -65,6 +65,7 @@ public partial class DoorSceneLoad : Interactable, IData
             audio.Clip = locked;
             audio.Play();
         }
+        DoorNotice.Show(Engine, charStats, key);
         return true;
     }
 
