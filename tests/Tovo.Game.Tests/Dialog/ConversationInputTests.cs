@@ -104,6 +104,25 @@ public sealed class ConversationInputTests
     }
 
     [Fact]
+    public void Interaction_markers_hide_while_the_player_talks_and_come_back_after()
+    {
+        using var w = new TalkWorld(dialogs: ("test.json", Tree));
+        var marked = w.Engine.CreateObject("Switch");
+        marked.Transform.Position = new System.Numerics.Vector3(1.5f, 0f, 1f);
+        marked.AddComponent(new Platform.Physics.BoxCollider { Size = new System.Numerics.Vector3(1f, 2f, 1f), IsTrigger = true });
+        var obj = marked.AddComponent<InteractObj>();
+        w.Frames(2);
+        Assert.True(obj.MarkerObject!.ActiveSelf, "shown before the talk");
+        w.Press(Key.E);
+        w.Click(w.Choice(0));
+        Assert.True(w.Handler.inDialog);
+        Assert.False(obj.MarkerObject.ActiveSelf, "hidden during the talk");
+        w.Press(Key.Escape);
+        w.Frames(1);
+        Assert.True(obj.MarkerObject.ActiveSelf, "shown again after it");
+    }
+
+    [Fact]
     public void Escape_outside_a_conversation_still_pauses_and_the_cursor_stays_free_for_the_pause_menu()
     {
         using var w = new TalkWorld(dialogs: ("test.json", Tree));

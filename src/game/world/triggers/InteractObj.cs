@@ -10,7 +10,8 @@ namespace Tovo;
 /// <summary>
 /// The floating marker over an interactable object: shown while the player is nearer than the HUD's
 /// show distance, placed on screen over the object, and highlighted in the physics steps in which the
-/// player stands in the object's volume.
+/// player stands in the object's volume. Hidden while the player talks: the conversation's panel is
+/// the only thing to act on then.
 /// </summary>
 public class InteractObj : Behaviour
 {
@@ -22,6 +23,8 @@ public class InteractObj : Behaviour
     private WidgetRect? markerRect;
     private bool playerInside;
     private bool shownSelected;
+    private SceneObject? talker;
+    private CharacterInteractionHandler? talk;
 
     protected override void OnStart()
     {
@@ -58,7 +61,8 @@ public class InteractObj : Behaviour
         var ui = Singleton<UIManager>.Resolve(Engine);
         var player = Singleton<GameManager>.Resolve(Engine)?.Player;
         float show = ui?.DistanceToShow ?? 0f;
-        bool near = player.IsAlive() && Vector3.DistanceSquared(player.Transform.Position, Transform.Position) < show * show;
+        bool near = player.IsAlive() && Vector3.DistanceSquared(player.Transform.Position, Transform.Position) < show * show
+            && !InConversation(player!);
         var camera = RenderWorld.Of(Engine).MainCamera;
         Vector3 screen = default;
         if (near && camera is not null)
@@ -75,6 +79,16 @@ public class InteractObj : Behaviour
             shownSelected = playerInside;
             interactUIObj.Selected(playerInside);
         }
+    }
+
+    private bool InConversation(SceneObject player)
+    {
+        if (!ReferenceEquals(player, talker))
+        {
+            talker = player;
+            talk = player.GetComponent<CharacterInteractionHandler>();
+        }
+        return talk.IsAlive() && talk!.inDialog;
     }
 
     // Cleared every step, set by the player's contacts of that step (delivered after this hook).
