@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Tovo.Platform.Objects;
@@ -29,6 +30,8 @@ public sealed partial class PhysicsWorld
     /// come first, then enters and stays, each sorted by (trigger id, other id): ids follow the order
     /// colliders were first enabled.
     /// </summary>
+    // Compiled optimised up front: its loops otherwise reach the optimiser mid-game, a 10 ms frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RunTriggers()
     {
         if (triggersDirty)
