@@ -14,6 +14,8 @@ public sealed partial class PhysicsWorld
     private List<TriggerPair> currentList = new();
     private List<TriggerPair> previousList = new();
     private bool triggersDirty;
+    private const int PairsPerTrigger = 2;
+    private const int MinCandidates = 256;
     private static readonly Comparison<TriggerPair> byKey = static (a, b) => a.Key.CompareTo(b.Key);
 
     private readonly record struct TriggerPair(Collider Trigger, Collider Other)
@@ -106,6 +108,14 @@ public sealed partial class PhysicsWorld
                 triggerColliders.Add(colliders[i]);
         // Registration order shifts with removals; sort by id so the pass order is stable.
         triggerColliders.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+        // Room for a crowd's overlaps now, while the scene is built, not as an 8 kB growth mid-game
+        // (50 zombies' 600 sense and limb volumes hold about 260 pairs).
+        int room = PairsPerTrigger * triggerColliders.Count;
+        currentPairs.EnsureCapacity(room);
+        previousPairs.EnsureCapacity(room);
+        currentList.EnsureCapacity(room);
+        previousList.EnsureCapacity(room);
+        candidates.EnsureCapacity(MinCandidates);
     }
 
     private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
