@@ -40,11 +40,13 @@ public sealed partial class PhysicsWorld
             CollectTriggers();
         currentPairs.Clear();
         currentList.Clear();
+        MarkListeners();
         var tree = Jitter.DynamicTree;
         for (int t = 0; t < triggerColliders.Count; t++)
         {
             var trigger = triggerColliders[t];
-            if (trigger.Proxy is not { Removed: false } triggerProxy)
+            // Unheard (a limb's hit volume): whoever listens on the far side finds the pair instead.
+            if (!trigger.HeardInPass || trigger.Proxy is not { Removed: false } triggerProxy)
                 continue;
             // A sense volume meets few layers: drop the rest inside the tree walk, before any test.
             var sink = new LayerSink(candidates, Layers.RowFor(trigger.LayerInWorld));
@@ -61,24 +63,14 @@ public sealed partial class PhysicsWorld
                     if (candidates[k] is not RigidBodyShape otherShape || otherShape is not IOwnedShape owned)
                         continue;
                     var other = owned.Owner;
-                    if (other == trigger || other.Proxy is not { Removed: false } otherProxy || otherProxy == triggerProxy)
+                    // Two heard triggers: the pass of the lower id reports the pair, once.
+                    if (other.TriggerInWorld && other.HeardInPass && other.Id < trigger.Id)
                         continue;
-                    if (otherProxy.IsStatic && triggerProxy.IsStatic)
-                        continue;
-                    // Two triggers: the pass of the lower id reports the pair, once.
-                    if (other.TriggerInWorld && other.Id < trigger.Id)
-                        continue;
-                    if (CollisionIgnores.Ignored(trigger, other))
-                        continue;
-                    var pair = new TriggerPair(trigger, other);
-                    long key = pair.Key;
-                    if (currentPairs.Contains(key) || !Overlaps(shape, otherShape))
-                        continue;
-                    currentPairs.Add(key);
-                    currentList.Add(pair);
+                    TryPair(trigger, triggerProxy, shape, other, otherShape);
                 }
             }
         }
+        FindUnheardTriggers(tree);
         candidates.Clear();
         // The tree hands out candidates in an order that depends on how it was rebuilt, which differs
         // when the step ran on worker threads: deliver by collider ids so every run hears the same sequence.
@@ -97,6 +89,24 @@ public sealed partial class PhysicsWorld
         }
         (previousPairs, currentPairs) = (currentPairs, previousPairs);
         (previousList, currentList) = (currentList, previousList);
+    }
+
+    /// <summary>Records the pair when it counts (see <see cref="RunTriggers"/>) and the shapes overlap.</summary>
+    private void TryPair(Collider trigger, BodyProxy triggerProxy, RigidBodyShape shape, Collider other, RigidBodyShape otherShape)
+    {
+        if (other == trigger || other.Proxy is not { Removed: false } otherProxy || otherProxy == triggerProxy)
+            return;
+        if (otherProxy.IsStatic && triggerProxy.IsStatic)
+            return;
+        if (CollisionIgnores.Ignored(trigger, other))
+            return;
+        // Two triggers always pair as (lower id, higher id), whichever of them is heard this step.
+        var pair = other.TriggerInWorld && other.Id < trigger.Id ? new TriggerPair(other, trigger) : new TriggerPair(trigger, other);
+        long key = pair.Key;
+        if (currentPairs.Contains(key) || !Overlaps(shape, otherShape))
+            return;
+        currentPairs.Add(key);
+        currentList.Add(pair);
     }
 
     private void CollectTriggers()
