@@ -185,4 +185,29 @@ internal sealed partial class NavPathfinder
         coarseHeapF[i] = f;
         return top;
     }
+
+    /// <summary>
+    /// Plans two long paths across the first part baked, so the first long queries of the game neither
+    /// compile the searches nor grow the coarse heaps mid-frame.
+    /// </summary>
+    public void WarmUp(NavPart part)
+    {
+        if (warmRoute is not null)
+            return;
+        int regions = 0;
+        var parts = mesh.Parts;
+        for (int i = 0; i < parts.Count; i++)
+            regions += parts[i].Coarse?.Count ?? 0;
+        coarseHeap.EnsureCapacity(regions);
+        coarseHeapF.EnsureCapacity(regions);
+        int last = part.NodeCount - 1;
+        if (last < 1)
+            return;
+        warmRoute = new NavRoute();
+        FindPath(part.NodePosition(0), part.NodePosition(last), warmRoute);
+        FindPath(part.NodePosition(last / 2), part.NodePosition(0), warmRoute);
+        warmRoute.Clear();
+    }
+
+    private NavRoute? warmRoute;
 }

@@ -322,6 +322,7 @@ public sealed partial class NavigationSystem : IFrameSystem
         for (int i = 0; i < obstacles.Count; i++)
             if (obstacles[i].Carve)
                 Grid.Carve(obstacles[i].Area(Settings.AgentRadius), part, obstacles[i].Carved);
+        pathfinder.WarmUp(part);
     }
 
     private void OnPartRemoving(NavPart part)
