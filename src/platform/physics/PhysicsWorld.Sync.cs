@@ -55,8 +55,14 @@ public sealed partial class PhysicsWorld
             else if (frame.Version != p.SyncedVersion)
             {
                 var rotation = frame.Rotation;
-                body.Position = p.BodyPositionFor(frame.Position, rotation);
-                body.Orientation = rotation;
+                var position = p.BodyPositionFor(frame.Position, rotation);
+                if (rb.FreezeRotation == AxisMask.All && body.IsActive && Vector3.DistanceSquared(position, body.Position) < TurnOnlyTolerance)
+                    TurnUpright(body, rotation);
+                else
+                {
+                    body.Position = position;
+                    body.Orientation = rotation;
+                }
                 p.SyncedVersion = frame.Version;
             }
         }
@@ -75,6 +81,21 @@ public sealed partial class PhysicsWorld
             p.Body.Orientation = frame.Rotation;
             p.SyncedVersion = frame.Version;
         }
+    }
+
+    private const float TurnOnlyTolerance = 1e-10f; // m², a hundredth of a millimetre
+
+    /// <summary>
+    /// An upright body (a walking character's capsule) only turned from code, as a character's facing is
+    /// every frame: the new facing goes straight into the body data. The setters would drop its contacts
+    /// and wake it at every step: 8 µs a capsule, and the ground contact made afresh each step. A body
+    /// that cannot rotate keeps its contacts valid through a turn about its upright axis. Awake only: the
+    /// step then moves its shapes' boxes in the tree; a sleeping one is woken by the setters instead.
+    /// </summary>
+    private static void TurnUpright(Jitter2.Dynamics.RigidBody body, Quaternion rotation)
+    {
+        ref var data = ref body.Data;
+        data.Orientation = Quaternion.Normalize(rotation);
     }
 
     /// <summary>Jitter never lets a swept body sleep: sweep a continuous-collision body only while it is fast.</summary>
