@@ -20,14 +20,16 @@ internal sealed partial class NavPathfinder
     /// <summary>
     /// For a long query, searches the coarse graph backwards from the goal's region until the start's
     /// region is settled: every settled region then knows its distance to the goal, which the node search
-    /// uses as its estimate and as its fence. False (search the nodes alone) for short queries, parts
-    /// without a coarse graph, or when the coarse search gives up.
+    /// uses as its estimate and as its fence. False (search the nodes alone) for short straight queries,
+    /// parts without a coarse graph, or when the coarse search gives up.
     /// </summary>
     private bool Guide(int start, int goal, Vector3 startPos, Vector3 goalPos)
     {
         LastCoarseExpanded = 0;
         float dx = goalPos.X - startPos.X, dz = goalPos.Z - startPos.Z;
-        if (dx * dx + dz * dz < GuideDistance * GuideDistance)
+        // Near but round a building (9 units apart, 60 to walk) the node search alone combed 20,000
+        // nodes, 5 ms: near queries are guided too unless the way is straight.
+        if (dx * dx + dz * dz < GuideDistance * GuideDistance && mesh.HasLineOfSight(start, startPos, goal, goalPos))
             return false;
         var parts = mesh.Parts;
         for (int i = 0; i < parts.Count; i++)
