@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tovo.Platform.Navigation;
 
@@ -23,6 +24,7 @@ internal sealed partial class NavPathfinder
     /// uses as its estimate and as its fence. False (search the nodes alone) for short straight queries,
     /// parts without a coarse graph, or when the coarse search gives up.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // hot loops, see Search
     private bool Guide(int start, int goal, Vector3 startPos, Vector3 goalPos)
     {
         LastCoarseExpanded = 0;
@@ -189,8 +191,8 @@ internal sealed partial class NavPathfinder
     }
 
     /// <summary>
-    /// Plans two long paths across the first part baked, so the first long queries of the game neither
-    /// compile the searches nor grow the coarse heaps mid-frame.
+    /// Plans two long paths across the first part baked and a few dozen short ones, so the first queries
+    /// of the game neither compile the searches nor grow the coarse heaps mid-frame.
     /// </summary>
     public void WarmUp(NavPart part)
     {
@@ -208,8 +210,16 @@ internal sealed partial class NavPathfinder
         warmRoute = new NavRoute();
         FindPath(part.NodePosition(0), part.NodePosition(last), warmRoute);
         FindPath(part.NodePosition(last / 2), part.NodePosition(0), warmRoute);
+        // Enough short ones for the runtime to promote the query's helpers while the level loads: the
+        // first shot of a game sent 16 zombies' queries through first-tier code, 4.6 ms in one frame.
+        for (int i = 0; i < WarmShortQueries; i++)
+        {
+            var from = part.NodePosition((int)((long)last * i / WarmShortQueries));
+            FindPath(from, from + new Vector3(3f, 0f, 2f), warmRoute);
+        }
         warmRoute.Clear();
     }
 
     private NavRoute? warmRoute;
+    private const int WarmShortQueries = 32;
 }

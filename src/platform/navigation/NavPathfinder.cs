@@ -283,6 +283,7 @@ internal sealed partial class NavPathfinder
         chain.Reverse();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // hot loops, see Search
     private void Smooth(Vector3 startPos, Vector3 endPos, NavRoute path)
     {
         int last = chain.Count - 1;
