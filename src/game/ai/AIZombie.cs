@@ -86,6 +86,7 @@ public partial class AIZombie : AICharacterMotor
         moveType = MoveType.FreeLocomotion;
         FindPlayer();
         sightTurn = SightRota.For(Engine).TakeTurn();
+        FindLimbs();
         startPos = Transform.Position;
         if (Stats.dead)
             Object.SetActive(false);
@@ -99,6 +100,7 @@ public partial class AIZombie : AICharacterMotor
             DeadTick();
             return;
         }
+        UpdateLimbCadence();
         if (anim is not null)
             stats.inAction = anim.GetBool("InAction");
         if (stats.inAction || (anim is not null && anim.GetBool("InAttack")))

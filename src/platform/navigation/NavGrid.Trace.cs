@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tovo.Platform.Navigation;
 
@@ -95,6 +96,7 @@ public sealed partial class NavGrid
     }
 
     /// <summary>True when an agent can walk straight from one node to another.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // hot loops, see Search
     internal bool HasLineOfSight(int fromRef, Vector3 from, int toRef, Vector3 to)
         => Trace(fromRef, from, to, out int end, out _) && (end == toRef || SameSurface(end, toRef));
 

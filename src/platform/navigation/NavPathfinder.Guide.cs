@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tovo.Platform.Navigation;
 
@@ -20,14 +21,17 @@ internal sealed partial class NavPathfinder
     /// <summary>
     /// For a long query, searches the coarse graph backwards from the goal's region until the start's
     /// region is settled: every settled region then knows its distance to the goal, which the node search
-    /// uses as its estimate and as its fence. False (search the nodes alone) for short queries, parts
-    /// without a coarse graph, or when the coarse search gives up.
+    /// uses as its estimate and as its fence. False (search the nodes alone) for short straight queries,
+    /// parts without a coarse graph, or when the coarse search gives up.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // hot loops, see Search
     private bool Guide(int start, int goal, Vector3 startPos, Vector3 goalPos)
     {
         LastCoarseExpanded = 0;
         float dx = goalPos.X - startPos.X, dz = goalPos.Z - startPos.Z;
-        if (dx * dx + dz * dz < GuideDistance * GuideDistance)
+        // Near but round a building (9 units apart, 60 to walk) the node search alone combed 20,000
+        // nodes, 5 ms: near queries are guided too unless the way is straight.
+        if (dx * dx + dz * dz < GuideDistance * GuideDistance && mesh.HasLineOfSight(start, startPos, goal, goalPos))
             return false;
         var parts = mesh.Parts;
         for (int i = 0; i < parts.Count; i++)
@@ -185,4 +189,37 @@ internal sealed partial class NavPathfinder
         coarseHeapF[i] = f;
         return top;
     }
+
+    /// <summary>
+    /// Plans two long paths across the first part baked and a few dozen short ones, so the first queries
+    /// of the game neither compile the searches nor grow the coarse heaps mid-frame.
+    /// </summary>
+    public void WarmUp(NavPart part)
+    {
+        if (warmRoute is not null)
+            return;
+        int regions = 0;
+        var parts = mesh.Parts;
+        for (int i = 0; i < parts.Count; i++)
+            regions += parts[i].Coarse?.Count ?? 0;
+        coarseHeap.EnsureCapacity(regions);
+        coarseHeapF.EnsureCapacity(regions);
+        int last = part.NodeCount - 1;
+        if (last < 1)
+            return;
+        warmRoute = new NavRoute();
+        FindPath(part.NodePosition(0), part.NodePosition(last), warmRoute);
+        FindPath(part.NodePosition(last / 2), part.NodePosition(0), warmRoute);
+        // Enough short ones for the runtime to promote the query's helpers while the level loads: the
+        // first shot of a game sent 16 zombies' queries through first-tier code, 4.6 ms in one frame.
+        for (int i = 0; i < WarmShortQueries; i++)
+        {
+            var from = part.NodePosition((int)((long)last * i / WarmShortQueries));
+            FindPath(from, from + new Vector3(3f, 0f, 2f), warmRoute);
+        }
+        warmRoute.Clear();
+    }
+
+    private NavRoute? warmRoute;
+    private const int WarmShortQueries = 32;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tovo.Platform.Navigation;
 
@@ -111,6 +112,9 @@ internal sealed partial class NavPathfinder
         return a >= 0 && b >= 0 && mesh.IsOpen(a) && mesh.HasLineOfSight(a, pa, b, pb);
     }
 
+    // Compiled optimised at its first call (the bake's warm-up): its first calls in the game otherwise ran
+    // in the runtime's slow first-tier code, a 270-node query taking 5 ms.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Search(int start, int goal, Vector3 target, Vector3 destination, bool guided, out bool reached)
     {
         int id = NextSearchId();
@@ -279,6 +283,7 @@ internal sealed partial class NavPathfinder
         chain.Reverse();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // hot loops, see Search
     private void Smooth(Vector3 startPos, Vector3 endPos, NavRoute path)
     {
         int last = chain.Count - 1;

@@ -63,8 +63,11 @@ public sealed partial class NavigationSystem : IFrameSystem
     /// <summary>Where scene geometry comes from; null bakes only geometry given by hand.</summary>
     public INavGeometrySource? Source { get; set; }
 
-    /// <summary>Paths planned per frame at most; the rest wait their turn.</summary>
-    public int MaxPathsPerFrame { get; set; } = 16;
+    /// <summary>
+    /// Paths planned per frame at most; the rest wait their turn. A shot alerting 50 zombies asks for 50
+    /// paths at once: 16 a frame spent 2-3 ms a frame planning, 8 spend 1-2 over seven frames.
+    /// </summary>
+    public int MaxPathsPerFrame { get; set; } = 8;
 
     /// <summary>
     /// Search nodes a frame may spend on planning; once spent, the rest wait for the next frame
@@ -322,6 +325,7 @@ public sealed partial class NavigationSystem : IFrameSystem
         for (int i = 0; i < obstacles.Count; i++)
             if (obstacles[i].Carve)
                 Grid.Carve(obstacles[i].Area(Settings.AgentRadius), part, obstacles[i].Carved);
+        pathfinder.WarmUp(part);
     }
 
     private void OnPartRemoving(NavPart part)

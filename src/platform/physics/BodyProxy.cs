@@ -54,6 +54,13 @@ internal sealed class BodyProxy
     /// <summary>Awake after the previous step: the step a body falls asleep still writes its pose.</summary>
     public bool WasActive = true;
 
+    /// <summary>A kinematic body driven every few steps: its last goal, when it was driven there, and the speed it keeps in between.</summary>
+    public long CruiseStep = -1;
+    public Vector3 CruiseGoal;
+    public Quaternion CruiseGoalRotation = Quaternion.Identity;
+    public Vector3 CruiseVelocity;
+    public Vector3 CruiseAngular;
+
     /// <summary>Next step, jump to the transform instead of driving there (kinematic teleports).</summary>
     public bool SnapNext;
 

@@ -29,6 +29,9 @@ public abstract class Collider : Component
     internal volatile bool TriggerInWorld;
     internal volatile int LayerInWorld;
 
+    /// <summary>Whether a trigger hook would hear this collider's pairs, as of this step's trigger pass.</summary>
+    internal bool HeardInPass;
+
     /// <summary>Offset of the shape from the object's origin, in the object's local space.</summary>
     public Vector3 Center
     {

@@ -1,3 +1,4 @@
+using Jitter2;
 using Jitter2.Collision;
 
 namespace Tovo.Platform.Physics;
@@ -10,6 +11,21 @@ namespace Tovo.Platform.Physics;
 /// </summary>
 internal sealed class ContactPairFilter(LayerCollisionMatrix matrix) : IBroadPhaseFilter
 {
+    /// <summary>
+    /// The tree's own pair rule: besides Jitter's (shapes of one body never pair), a trigger never enters
+    /// the pair set. A crowd's sense volumes and limb volumes overlap tens of thousands of shapes, and
+    /// the set grew by 256 kB mid-game and walked them all every step. A collider turning solid gets new
+    /// shapes (a rebuild), so the tree pairs it afresh.
+    /// </summary>
+    public static bool TreePair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is IOwnedShape a && a.Owner.TriggerInWorld)
+            return false;
+        if (proxyB is IOwnedShape b && b.Owner.TriggerInWorld)
+            return false;
+        return World.DefaultDynamicTreeFilter(proxyA, proxyB);
+    }
+
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not IOwnedShape a || proxyB is not IOwnedShape b)

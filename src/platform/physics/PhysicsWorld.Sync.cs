@@ -39,8 +39,10 @@ public sealed partial class PhysicsWorld
             {
                 if (frame.Version == p.SyncedVersion && !rb.HasPendingMove)
                     HoldKinematic(body);
-                else
+                else if (rb.HasPendingMove || rb.PushesOnStep(StepCount))
                     DriveKinematic(p, rb, dt);
+                else
+                    Cruise(p);
             }
             else if (rb.HasPendingMove)
             {
@@ -53,8 +55,14 @@ public sealed partial class PhysicsWorld
             else if (frame.Version != p.SyncedVersion)
             {
                 var rotation = frame.Rotation;
-                body.Position = p.BodyPositionFor(frame.Position, rotation);
-                body.Orientation = rotation;
+                var position = p.BodyPositionFor(frame.Position, rotation);
+                if (rb.FreezeRotation == AxisMask.All && body.IsActive && Vector3.DistanceSquared(position, body.Position) < TurnOnlyTolerance)
+                    TurnUpright(body, rotation);
+                else
+                {
+                    body.Position = position;
+                    body.Orientation = rotation;
+                }
                 p.SyncedVersion = frame.Version;
             }
         }
@@ -73,6 +81,21 @@ public sealed partial class PhysicsWorld
             p.Body.Orientation = frame.Rotation;
             p.SyncedVersion = frame.Version;
         }
+    }
+
+    private const float TurnOnlyTolerance = 1e-10f; // m², a hundredth of a millimetre
+
+    /// <summary>
+    /// An upright body (a walking character's capsule) only turned from code, as a character's facing is
+    /// every frame: the new facing goes straight into the body data. The setters would drop its contacts
+    /// and wake it at every step: 8 µs a capsule, and the ground contact made afresh each step. A body
+    /// that cannot rotate keeps its contacts valid through a turn about its upright axis. Awake only: the
+    /// step then moves its shapes' boxes in the tree; a sleeping one is woken by the setters instead.
+    /// </summary>
+    private static void TurnUpright(Jitter2.Dynamics.RigidBody body, Quaternion rotation)
+    {
+        ref var data = ref body.Data;
+        data.Orientation = Quaternion.Normalize(rotation);
     }
 
     /// <summary>Jitter never lets a swept body sleep: sweep a continuous-collision body only while it is fast.</summary>
@@ -105,7 +128,7 @@ public sealed partial class PhysicsWorld
     /// A kinematic body gets the velocity that takes it to its goal in one step: the pose a pending
     /// <see cref="Rigidbody.MovePosition"/> asks for, else its transform.
     /// </summary>
-    private static void DriveKinematic(BodyProxy p, Rigidbody rb, float dt)
+    private void DriveKinematic(BodyProxy p, Rigidbody rb, float dt)
     {
         var body = p.Body;
         var frame = p.Frame;
@@ -119,6 +142,41 @@ public sealed partial class PhysicsWorld
         if (!body.IsActive && (velocity != Vector3.Zero || angular != Vector3.Zero))
             body.SetActivationState(true);
         p.SyncedVersion = frame.Version;
+        if (rb.KinematicPushInterval > 1)
+            NoteCruise(p, goal, goalRotation, dt);
+    }
+
+    /// <summary>
+    /// The transform's own speed between the last two drives: what a body driven every few steps moves at
+    /// in between. Its drive velocity would not do: after a lag it is the catching-up speed, and the body
+    /// would overshoot and stall by turns.
+    /// </summary>
+    private void NoteCruise(BodyProxy p, Vector3 goal, Quaternion goalRotation, float dt)
+    {
+        long since = StepCount - p.CruiseStep;
+        if (p.CruiseStep >= 0 && since is > 0 and <= 8)
+        {
+            p.CruiseVelocity = (p.BodyPositionFor(goal, goalRotation) - p.BodyPositionFor(p.CruiseGoal, p.CruiseGoalRotation)) / (since * dt);
+            p.CruiseAngular = AngularVelocityTowards(p.CruiseGoalRotation, goalRotation, since * dt);
+        }
+        else
+        {
+            p.CruiseVelocity = Vector3.Zero;
+            p.CruiseAngular = Vector3.Zero;
+        }
+        p.CruiseStep = StepCount;
+        p.CruiseGoal = goal;
+        p.CruiseGoalRotation = goalRotation;
+    }
+
+    /// <summary>A step between drives: on at the transform's speed, which the next drive corrects.</summary>
+    private static void Cruise(BodyProxy p)
+    {
+        var body = p.Body;
+        body.Velocity = p.CruiseVelocity;
+        body.AngularVelocity = p.CruiseAngular;
+        if (!body.IsActive && (p.CruiseVelocity != Vector3.Zero || p.CruiseAngular != Vector3.Zero))
+            body.SetActivationState(true);
     }
 
     /// <summary>

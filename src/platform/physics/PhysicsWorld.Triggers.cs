@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Tovo.Platform.Objects;
@@ -13,6 +14,8 @@ public sealed partial class PhysicsWorld
     private List<TriggerPair> currentList = new();
     private List<TriggerPair> previousList = new();
     private bool triggersDirty;
+    private const int PairsPerTrigger = 2;
+    private const int MinCandidates = 256;
     private static readonly Comparison<TriggerPair> byKey = static (a, b) => a.Key.CompareTo(b.Key);
 
     private readonly record struct TriggerPair(Collider Trigger, Collider Other)
@@ -29,17 +32,21 @@ public sealed partial class PhysicsWorld
     /// come first, then enters and stays, each sorted by (trigger id, other id): ids follow the order
     /// colliders were first enabled.
     /// </summary>
+    // Compiled optimised up front: its loops otherwise reach the optimiser mid-game, a 10 ms frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RunTriggers()
     {
         if (triggersDirty)
             CollectTriggers();
         currentPairs.Clear();
         currentList.Clear();
+        MarkListeners();
         var tree = Jitter.DynamicTree;
         for (int t = 0; t < triggerColliders.Count; t++)
         {
             var trigger = triggerColliders[t];
-            if (trigger.Proxy is not { Removed: false } triggerProxy)
+            // Unheard (a limb's hit volume): whoever listens on the far side finds the pair instead.
+            if (!trigger.HeardInPass || trigger.Proxy is not { Removed: false } triggerProxy)
                 continue;
             // A sense volume meets few layers: drop the rest inside the tree walk, before any test.
             var sink = new LayerSink(candidates, Layers.RowFor(trigger.LayerInWorld));
@@ -56,24 +63,14 @@ public sealed partial class PhysicsWorld
                     if (candidates[k] is not RigidBodyShape otherShape || otherShape is not IOwnedShape owned)
                         continue;
                     var other = owned.Owner;
-                    if (other == trigger || other.Proxy is not { Removed: false } otherProxy || otherProxy == triggerProxy)
+                    // Two heard triggers: the pass of the lower id reports the pair, once.
+                    if (other.TriggerInWorld && other.HeardInPass && other.Id < trigger.Id)
                         continue;
-                    if (otherProxy.IsStatic && triggerProxy.IsStatic)
-                        continue;
-                    // Two triggers: the pass of the lower id reports the pair, once.
-                    if (other.TriggerInWorld && other.Id < trigger.Id)
-                        continue;
-                    if (CollisionIgnores.Ignored(trigger, other))
-                        continue;
-                    var pair = new TriggerPair(trigger, other);
-                    long key = pair.Key;
-                    if (currentPairs.Contains(key) || !Overlaps(shape, otherShape))
-                        continue;
-                    currentPairs.Add(key);
-                    currentList.Add(pair);
+                    TryPair(trigger, triggerProxy, shape, other, otherShape);
                 }
             }
         }
+        FindUnheardTriggers(tree);
         candidates.Clear();
         // The tree hands out candidates in an order that depends on how it was rebuilt, which differs
         // when the step ran on worker threads: deliver by collider ids so every run hears the same sequence.
@@ -94,6 +91,24 @@ public sealed partial class PhysicsWorld
         (previousList, currentList) = (currentList, previousList);
     }
 
+    /// <summary>Records the pair when it counts (see <see cref="RunTriggers"/>) and the shapes overlap.</summary>
+    private void TryPair(Collider trigger, BodyProxy triggerProxy, RigidBodyShape shape, Collider other, RigidBodyShape otherShape)
+    {
+        if (other == trigger || other.Proxy is not { Removed: false } otherProxy || otherProxy == triggerProxy)
+            return;
+        if (otherProxy.IsStatic && triggerProxy.IsStatic)
+            return;
+        if (CollisionIgnores.Ignored(trigger, other))
+            return;
+        // Two triggers always pair as (lower id, higher id), whichever of them is heard this step.
+        var pair = other.TriggerInWorld && other.Id < trigger.Id ? new TriggerPair(other, trigger) : new TriggerPair(trigger, other);
+        long key = pair.Key;
+        if (currentPairs.Contains(key) || !Overlaps(shape, otherShape))
+            return;
+        currentPairs.Add(key);
+        currentList.Add(pair);
+    }
+
     private void CollectTriggers()
     {
         triggersDirty = false;
@@ -103,6 +118,14 @@ public sealed partial class PhysicsWorld
                 triggerColliders.Add(colliders[i]);
         // Registration order shifts with removals; sort by id so the pass order is stable.
         triggerColliders.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+        // Room for a crowd's overlaps now, while the scene is built, not as an 8 kB growth mid-game
+        // (50 zombies' 600 sense and limb volumes hold about 260 pairs).
+        int room = PairsPerTrigger * triggerColliders.Count;
+        currentPairs.EnsureCapacity(room);
+        previousPairs.EnsureCapacity(room);
+        currentList.EnsureCapacity(room);
+        previousList.EnsureCapacity(room);
+        candidates.EnsureCapacity(MinCandidates);
     }
 
     private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)

@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         Jitter = new World();
         pairFilter = new ContactPairFilter(Layers);
         Jitter.BroadPhaseFilter = pairFilter;
+        Jitter.DynamicTree.Filter = ContactPairFilter.TreePair;
         Jitter.NarrowPhaseFilter = new EdgeDepthFilter();
         // Same inputs, same poses: replays, soak runs and tests depend on it.
         Jitter.SolveMode = SolveMode.Deterministic;
@@ -84,6 +85,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, IDisposable
         var existing = engine.Services.Get<PhysicsWorld>();
         if (existing is not null)
             return existing;
+        PhysicsWarmUp.RunOnce();
         var world = new PhysicsWorld(engine);
         engine.Services.Set(world);
         engine.AddSystem(FrameStage.PhysicsStep, world);

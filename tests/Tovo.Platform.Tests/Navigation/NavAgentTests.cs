@@ -188,4 +188,25 @@ public sealed class NavAgentTests
         f.Frames(1);
         Assert.Equal(new Vector3(5, 0, 5), agent.Transform.Position);
     }
+
+    [Fact]
+    public void A_crowd_asking_on_one_frame_is_planned_over_the_next_frames_in_asking_order()
+    {
+        using var f = OpenGround();
+        var agents = new List<NavAgent>();
+        for (int i = 0; i < 20; i++)
+            agents.Add(f.Agent(new Vector3(-15f + i * 1.5f, 0, -15f)));
+        f.Frames(1);
+        foreach (var agent in agents)
+            agent.SetDestination(new Vector3(15f, 0, 15f));
+
+        int cap = f.Nav.MaxPathsPerFrame;
+        for (int frame = 1; frame * cap < agents.Count + cap; frame++)
+        {
+            f.Frames(1);
+            int planned = Math.Min(agents.Count, frame * cap);
+            for (int i = 0; i < agents.Count; i++)
+                Assert.Equal(i >= planned, agents[i].IsPlanning);
+        }
+    }
 }

@@ -58,4 +58,17 @@ public sealed class NavLongQueryTests
         Assert.Equal(NavPathStatus.Complete, path.Status);
         Assert.Equal(0, f.Nav.LastCoarseExpanded);
     }
+
+    [Fact]
+    public void A_short_query_round_a_wall_is_guided_and_stays_cheap()
+    {
+        using var f = Yard();
+        f.BakeActive();
+        // Four units apart through the wall, about fifteen round it by the near gap.
+        var path = f.Path(new Vector3(38f, 0f, 10f), new Vector3(42f, 0f, 10f));
+        Assert.Equal(NavPathStatus.Complete, path.Status);
+        Assert.InRange(path.Length, 13f, 17f);
+        Assert.True(f.Nav.LastCoarseExpanded > 0, "the coarse graph was not used");
+        Assert.True(f.Nav.LastSearchExpanded < 600, $"{f.Nav.LastSearchExpanded} nodes for a walk of {path.Length}");
+    }
 }
