@@ -8,6 +8,7 @@ public sealed partial class NavigationSystem
 {
     private readonly List<BakeJob> bakeJobs = new();
     private readonly List<TrackedScene> trackedScenes = new();
+    private readonly Dictionary<Scene, int> bakedFrom = new();
 
     /// <summary>Scenes whose parts are still being baked.</summary>
     public int PendingBakes => bakeJobs.Count;
@@ -21,14 +22,24 @@ public sealed partial class NavigationSystem
     /// </summary>
     public void Bake(Scene scene, bool immediate = false)
     {
+        var geometry = Gather(scene);
+        if (geometry is null)
+            return;
+        Track(scene, geometry);
+        bakedFrom[scene] = Signature(geometry);
+        Bake(geometry, scene, immediate);
+    }
+
+    private NavGeometry? Gather(Scene scene)
+    {
         if (Source is null)
         {
             engine.Log.Warning($"Navigation: no geometry source; scene '{scene.Name}' is not baked.");
-            return;
+            return null;
         }
         var config = FindSceneSettings(scene);
         if (config is not null && !config.Bake)
-            return;
+            return null;
         var geometry = new NavGeometry();
         try
         {
@@ -37,10 +48,22 @@ public sealed partial class NavigationSystem
         catch (Exception error)
         {
             engine.Log.Error($"Navigation: gathering geometry of scene '{scene.Name}' failed: {error.Message}");
-            return;
+            return null;
         }
-        Track(scene, geometry);
-        Bake(geometry, scene, immediate);
+        return geometry;
+    }
+
+    // Tells whether a scene's geometry is the one its part was baked from.
+    private static int Signature(NavGeometry geometry)
+    {
+        var hash = new HashCode();
+        hash.Add(geometry.Boxes.Count);
+        hash.Add(geometry.Triangles.Count);
+        for (int i = 0; i < geometry.Boxes.Count; i++)
+            hash.Add(geometry.Boxes[i]);
+        for (int i = 0; i < geometry.Triangles.Count; i++)
+            hash.Add(geometry.Triangles[i]);
+        return hash.ToHashCode();
     }
 
     /// <summary>Bakes a part from <paramref name="geometry"/>, owned by <paramref name="owner"/> (its old part is replaced).</summary>
@@ -72,6 +95,7 @@ public sealed partial class NavigationSystem
     {
         CancelBakes(scene);
         Untrack(scene);
+        bakedFrom.Remove(scene);
         Grid.RemoveScene(scene);
     }
 
@@ -178,8 +202,18 @@ public sealed partial class NavigationSystem
 
     private void OnSceneLoaded(Scene scene)
     {
-        if (Source is not null)
-            Bake(scene);
+        if (Source is null)
+            return;
+        // A scene's builder may already have baked it (so its first paths are ready): baking the same
+        // geometry again would only churn a few megabytes over the next frames.
+        var geometry = Gather(scene);
+        if (geometry is null)
+            return;
+        if (bakedFrom.TryGetValue(scene, out int baked) && baked == Signature(geometry))
+            return;
+        Track(scene, geometry);
+        bakedFrom[scene] = Signature(geometry);
+        Bake(geometry, scene);
     }
 
     private void OnSceneUnloading(Scene scene) => Remove(scene);

@@ -62,6 +62,28 @@ public sealed class NavSceneTests
         Assert.True(agent.Waypoints[^1].X < 16.01f);
     }
 
+    [Theory]
+    [InlineData(false, false)] // baked by its builder, unchanged: not baked again on load
+    [InlineData(true, true)]   // a wall added after the builder's bake: baked again
+    public void A_scene_its_builder_baked_is_baked_again_on_load_only_when_its_geometry_changed(bool wallAfterBake, bool bakedAgain)
+    {
+        using var f = new NavFixture();
+        f.Engine.Scenes.Catalogue.Add("Baked", "Scenes/Baked.scene", s =>
+        {
+            NavFixture.Ground(s, 0, 0, 16, 16);
+            f.Nav.Bake(s, immediate: true);
+            if (wallAfterBake)
+                NavFixture.Solid(s, "wall", new Vector3(8, 1, 8), new Vector3(1, 2, 12));
+        });
+        f.Engine.Scenes.LoadScene("Baked");
+        Assert.Equal(bakedAgain, !f.Nav.IsBakeIdle);
+        f.Test.Scenario.Until("baked", () => f.Nav.IsBakeIdle, 100);
+        Assert.Single(f.Nav.Grid.Parts);
+        var around = f.Path(new Vector3(4, 0, 8), new Vector3(12, 0, 8));
+        Assert.Equal(NavPathStatus.Complete, around.Status);
+        Assert.Equal(wallAfterBake, around.Count > 1);
+    }
+
     [Fact]
     public void A_large_cell_is_baked_over_several_frames_and_a_replacing_load_drops_it()
     {
