@@ -184,6 +184,20 @@ internal static class ShaderSources
         }
         #endif
 
+        // How much of light i reaches this fragment (range falloff, then the spot cone), and its direction.
+        float lightReach(int i, out vec3 l)
+        {
+            vec3 d = lightPos[i].xyz - fragPos;
+            float dist = length(d);
+            l = d / max(dist, 0.0001);
+            float q = clamp(dist / lightPos[i].w, 0.0, 1.0);
+            float att = 1.0 - q * q;
+            att = att * att / (1.0 + 8.0 * q * q);
+            if (lightDir[i].w > -1.5)
+                att *= smoothstep(lightDir[i].w, lightColor[i].w, dot(-l, lightDir[i].xyz));
+            return att;
+        }
+
         // What a glossy pane mirrors along r: the sky above the horizon, the dark street below it, the
         // street the lamps that reach it light up (a soft film), and those lamps as bright spots with a halo.
         vec3 mirror(vec3 r)
@@ -193,14 +207,8 @@ internal static class ShaderSources
             {
                 if (k >= lightCount) break;
                 int i = lightIndex[k];
-                vec3 d = lightPos[i].xyz - fragPos;
-                float dist = length(d);
-                vec3 l = d / max(dist, 0.0001);
-                float q = clamp(dist / lightPos[i].w, 0.0, 1.0);
-                float att = 1.0 - q * q;
-                att = att * att / (1.0 + 8.0 * q * q);
-                if (lightDir[i].w > -1.5)
-                    att *= smoothstep(lightDir[i].w, lightColor[i].w, dot(-l, lightDir[i].xyz));
+                vec3 l;
+                float att = lightReach(i, l);
                 float rl = max(dot(r, l), 0.0);
                 sum += lightColor[i].rgb * att * (pow(rl, 200.0) * 6.0 + pow(rl, 6.0) * 0.5 + 0.2);
             }
@@ -241,14 +249,8 @@ internal static class ShaderSources
                 {
                     if (k >= lightCount) break;
                     int i = lightIndex[k];
-                    vec3 d = lightPos[i].xyz - fragPos;
-                    float dist = length(d);
-                    vec3 l = d / max(dist, 0.0001);
-                    float q = clamp(dist / lightPos[i].w, 0.0, 1.0);
-                    float att = 1.0 - q * q;
-                    att = att * att / (1.0 + 8.0 * q * q);
-                    if (lightDir[i].w > -1.5)
-                        att *= smoothstep(lightDir[i].w, lightColor[i].w, dot(-l, lightDir[i].xyz));
+                    vec3 l;
+                    float att = lightReach(i, l);
                     if (att <= 0.0) continue;
                     if (i == shadowLight) att *= shadowFactor(n, l);
                     color += shade(n, v, l, lightColor[i].rgb * att, albedo, gloss);
