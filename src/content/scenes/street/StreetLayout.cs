@@ -35,7 +35,8 @@ internal static class StreetLayout
 
     public static readonly PlacementTable Cast = new("Street cast")
     {
-        new Placement("Walker", -1f, 0f, 17f).Named("Main Street Walker").Turn(0f, 180f, 0f).With("loop", "street-main"),
+        // In the crossing, beyond its sight (14 m) of the pistol: a new player is not grabbed unarmed.
+        new Placement("Walker", -1f, 0f, 27f).Named("Main Street Walker").Turn(0f, 180f, 0f).With("loop", "street-main"),
         new Placement("Walker", 18f, 0f, 30f).Named("Cross Street Walker").Turn(0f, -90f, 0f).With("loop", "street-cross"),
         // No loop: it stands its post before the exit door.
         new Placement("Walker", ExitAt.X - 3.5f, 0f, ExitAt.Z + 0.8f).Named("Door Guard").Turn(0f, -90f, 0f),
@@ -45,8 +46,9 @@ internal static class StreetLayout
         new Placement("Walker", -14f, 0.02f, 15.5f).Named("Yard Walker").With("loop", "street-yard").With("hearing", 12f),
         new Placement("Runner", -17.4f, 0.02f, 14.2f).Named("Yard Runner").Turn(0f, 30f, 0f).With("hearing", 12f),
         new Placement("Crawler", -13.4f, 0.15f, 11f).Named("Back Room Crawler").Turn(0f, -120f, 0f),
-        // The main street's dead end north of the crossing: far enough from the start not to hear the first shots.
-        new Placement("Runner", -2f, 0f, 44f).Named("North Runner").Turn(0f, 180f, 0f).With("loop", "street-north"),
+        // The main street's dead end north of the crossing, off the way: it hears within 18 m, so the shots at the
+        // first walker (from the main street, 23 m and more away) do not bring it down on a player with an empty pistol.
+        new Placement("Runner", -2f, 0f, 44f).Named("North Runner").Turn(0f, 180f, 0f).With("loop", "street-north").With("hearing", 18f),
         new Placement("Crawler", 2.6f, 0f, 42.5f).Named("North Crawler").Turn(0f, 200f, 0f),
         new Placement("TalkableSurvivor", -22.9f, 0f, 30f).Named("Survivor").Turn(0f, 90f, 0f).With("loop", "street-barricade"),
     };

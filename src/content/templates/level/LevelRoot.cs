@@ -110,6 +110,11 @@ public static class LevelRoot
         var drop = root.Engine.CreateObject("Drop", o.Transform);
         drop.Transform.LocalPosition = new Vector3(0f, 1f, 0.7f);
         items.dropTranform = drop.Transform;
+        // The player's own light, owned once the flashlight is picked up and switched with Q.
+        var torch = root.Engine.CreateObject("Flashlight", rig.Bone(HumanBone.Chest));
+        torch.Transform.LocalPosition = new Vector3(0.15f, 0.1f, 0.2f);
+        torch.AddComponent(new Light { Type = LightType.Spot, Color = new Color(0.9f, 0.93f, 1f), Intensity = 6f, Range = 18f, SpotAngle = 40f, Shadows = true, Enabled = false });
+        o.AddComponent<FlashligthHandler>();
         return (player, rig);
     }
 

@@ -12,7 +12,11 @@ public static class StreetWalkthrough
 {
     public const string Name = "Street Walkthrough";
 
-    public static void Register(SceneCatalogue catalogue) => catalogue.Add(Name, "Scenes/StreetWalkthrough.scene", Build);
+    public static void Register(SceneCatalogue catalogue)
+    {
+        catalogue.Add(Name, "Scenes/StreetWalkthrough.scene", Build);
+        StreetLongWalk.Register(catalogue);
+    }
 
     public static void Build(Scene scene)
     {

@@ -22,13 +22,13 @@ internal sealed class StreetWalkthroughPlan(WalkthroughMoves m)
 
     private DoorHandler GateDoor => Gate.GetComponent<DoorHandler>() ?? throw new WalkthroughFailure("the gate has no door");
 
-    private MenuUI? Menu => m.Engine.Scenes.FindFirst<MenuUI>();
+    private MenuUI? Menu => m.Menu;
 
-    private bool InScene(string name) => m.Engine.Scenes.ActiveScene.Name == name;
+    private bool InScene(string name) => m.InScene(name);
 
     public IReadOnlyList<WalkthroughStep> Steps() =>
     [
-        new("first-start-panel", 1800, NewGame, () => m.Engine.Scenes.FindFirst<StartGame>() is { } panel && Shown(panel.continueButton), "the first-start panel open in the street"),
+        new("first-start-panel", 1800, m.NewGame, () => m.Engine.Scenes.FindFirst<StartGame>() is { } panel && Shown(panel.continueButton), "the first-start panel open in the street"),
         new("pistol-in-hand", 3000, TakePistol, () => m.Items.EquipedItem?.itemId == "pistol" && m.Player.Stats.aiming, "the pistol equipped and raised"),
         new("walker-down", 2400, ShootWalker, () => IsDead(m.Placed("Main Street Walker")), "the main street walker dead"),
         new("ammunition", 2400, TakeAmmunition, () => m.Carries("pistol_ammo"), "pistol ammunition carried"),
@@ -47,25 +47,6 @@ internal sealed class StreetWalkthroughPlan(WalkthroughMoves m)
         new("end-screen", 900, ThroughExit, () => m.Engine.Scenes.FindFirst<EndGame>() is { } end && end.Object.ActiveInHierarchy, "the end screen"),
     ];
 
-    // A walkthrough saves and starts a new game: on a data folder holding a save it would lose it.
-    private IEnumerator NewGame()
-    {
-        if (m.Engine.Files.Exists(SaveManager.FileName))
-            throw new WalkthroughFailure($"a save is already in '{m.Engine.Files.PersistentDataPath}'; run the walkthrough on an empty data folder (TOVO_DATA_DIR) so it cannot be overwritten");
-        yield return Until(() => Shown(Menu?.newGameButton) || (Menu?.beforeYouPlay?.IsOpen ?? false));
-        // A first launch shows the accessibility page before the menu.
-        if (Menu!.beforeYouPlay is { IsOpen: true } page)
-        {
-            yield return Wait(10);
-            yield return m.Click(page.continueButton, "the first-launch page's Continue");
-            yield return Until(() => Shown(Menu?.newGameButton));
-        }
-        yield return Wait(10);
-        yield return m.Click(Menu!.newGameButton, "New Game");
-        yield return Until(() => InScene(StreetScene.Name) && m.Engine.Scenes.FindFirst<StartGame>() is not null);
-        yield return Wait(30);
-    }
-
     private IEnumerator TakePistol()
     {
         var panel = m.Engine.Scenes.FindFirst<StartGame>()!;
@@ -77,15 +58,17 @@ internal sealed class StreetWalkthroughPlan(WalkthroughMoves m)
         yield return m.Walk(Key.W, () => m.At.Z >= pistol.Z - 0.3f);
         yield return m.PickUp("pistol");
         yield return m.Equip("pistol");
-        // Back at the start, raised at the main street's walker coming down at the player.
-        yield return m.Teleport(StreetScene.Start);
+        // Up the street in the middle, raised at the main street's walker in the crossing ahead.
+        yield return m.Teleport(new Vector3(0f, 0f, 12f));
         m.Input.MouseDown(MouseButton.Right, m.Input.NextFrame);
         yield return Wait(40);
     }
 
-    // Six rounds put it down as it comes; the picture shows it falling.
+    // Six rounds put it down as it comes, fired once it is near; the picture shows it falling.
     private IEnumerator ShootWalker()
     {
+        var walker = m.Placed("Main Street Walker").Transform;
+        yield return Until(() => Vector3.Distance(walker.Position, m.At) < 8f);
         yield return m.ShootDown(m.Placed("Main Street Walker"), lower: false);
         yield return Wait(50);
     }
@@ -184,10 +167,10 @@ internal sealed class StreetWalkthroughPlan(WalkthroughMoves m)
 
     private bool Saved() => m.Engine.Files.Exists(SaveManager.FileName) && !m.Carries("pendrave") && m.Carries("pistol");
 
-    // Set down before the cross street's walker (a teleport) and left to it.
+    // Set down before the exit's guard (a teleport), which keeps its post, and left to it.
     private IEnumerator Die()
     {
-        var walker = m.Placed("Cross Street Walker").Transform;
+        var walker = m.Placed("Door Guard").Transform;
         yield return m.Teleport(walker.Position + walker.Forward * 1.5f);
         yield return Until(() => m.PlayerOrNull?.Stats.dead ?? false);
         yield return Until(() => Shown(DeathMenuButton()));

@@ -19,6 +19,8 @@ public sealed class WalkthroughDirector : Behaviour
     public string runName = "Walkthrough";
     [Desc("Builds the steps once the input device is attached.")]
     public Func<WalkthroughMoves, IReadOnlyList<WalkthroughStep>>? plan;
+    [Desc("Called each frame a step runs, before the step: for what a run measures.")]
+    public Action<WalkthroughMoves>? everyFrame;
 
     private readonly Stack<IEnumerator> running = new();
     private readonly List<string> passed = new();
@@ -74,6 +76,7 @@ public sealed class WalkthroughDirector : Behaviour
         }
         try
         {
+            everyFrame?.Invoke(moves);
             Advance();
         }
         catch (Exception failure)

@@ -22,7 +22,7 @@ public sealed partial class WalkthroughMoves
         for (int frame = 0; frame < 1800 && !IsDead(target); frame++)
         {
             var eye = camera.CamTrans.Position;
-            var to = target.Transform.Position + new Vector3(0f, 1.25f, 0f) - eye;
+            var to = (target.GetComponent<AIZombie>() is { } zombie ? ChestOf(zombie) : target.Transform.Position + new Vector3(0f, 1.25f, 0f)) - eye;
             var forward = camera.CamTrans.Forward;
             yaw = Angle(MathF.Atan2(to.X, to.Z) - MathF.Atan2(forward.X, forward.Z));
             pitch = MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) - MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));

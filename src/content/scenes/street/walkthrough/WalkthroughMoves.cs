@@ -61,6 +61,9 @@ public sealed partial class WalkthroughMoves
         return carried;
     }
 
+    /// <summary>What the move under way does, for a failure line ("to (3, 0, 21)").</summary>
+    public string Doing { get; set; } = "";
+
     /// <summary>The player's state for a failure line, with the last warnings logged.</summary>
     public string State
     {
@@ -70,7 +73,8 @@ public sealed partial class WalkthroughMoves
             if (PlayerOrNull is not { } player)
                 return $"no player; scene {Engine.Scenes.ActiveScene.Name}{logged}";
             var s = player.Stats;
-            return $"player at {At}, canAim {s.canAim}, reloading {s.reloading}, timescale {Engine.Time.TimeScale}, action {s.inAction}, simple {s.inSimpleAction}, interaction {s.inInteraction}, ragdolled {s.ragdolled}, dead {s.dead}, ground {s.onGround}{logged}";
+            string doing = Doing.Length == 0 ? "" : $"doing {Doing}, ";
+            return $"{doing}player at {At}, canAim {s.canAim}, reloading {s.reloading}, timescale {Engine.Time.TimeScale}, action {s.inAction}, simple {s.inSimpleAction}, interaction {s.inInteraction}, ragdolled {s.ragdolled}, dead {s.dead}, ground {s.onGround}{logged}";
         }
     }
 
