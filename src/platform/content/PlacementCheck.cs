@@ -2,7 +2,8 @@ namespace Tovo.Platform.Content;
 
 /// <summary>
 /// Placement rows must name a catalogued template, give only the parameters it reads and each as the
-/// kind it reads it (a number where it reads a text would be ignored), name their rows once, and hand
+/// kind it reads it (a number where it reads a text would be ignored) and a number in the range it
+/// documents, name their rows once, and hand
 /// on only rows placed before them.
 /// </summary>
 public sealed class PlacementCheck : IContentCheck
@@ -40,6 +41,8 @@ public sealed class PlacementCheck : IContentCheck
             return $"given {TemplateParam.Words(arg.Kind)}, read as {read.Reads}";
         if (read.Whole && arg.Number != MathF.Truncate(arg.Number))
             return $"given {arg}, read as a whole number ({(int)arg.Number})";
+        if (read.Kind == TemplateArgKind.Number && !read.InRange(arg.Number))
+            return $"given {arg}, outside the template's {read.Range}";
         return null;
     }
 }

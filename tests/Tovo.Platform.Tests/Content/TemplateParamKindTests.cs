@@ -13,7 +13,7 @@ public sealed class TemplateParamKindTests
     {
         var templates = new TemplateCatalogue();
         templates.Add("props", "Lamp", _ => { });
-        templates.Add("zombies", "Walker", (_, _) => { }, "loop:text", "listen:flag", "hearing:number", "burst:int", "size:vector", "light:row");
+        templates.Add("zombies", "Walker", (_, _) => { }, "loop:text", "listen:flag", "hearing:number", "burst:int 0..40", "size:vector", "light:row", "time:number 0..1");
         return templates;
     }
 
@@ -22,7 +22,7 @@ public sealed class TemplateParamKindTests
     public static TheoryData<Placement, string?> Rows => new()
     {
         { Walker.With("loop", "main").With("listen", true).With("hearing", 12f).With("burst", 14f).With("size", Vector3.One).WithRow("light", "Lamp"), null },
-        { Walker.With("burst", -3f), null },
+        { Walker.With("burst", 40f).With("time", 0f), null },
         { Walker.With("loop", 3f), "field 'loop': given a number, read as a text" },
         { Walker.With("listen", 1f), "field 'listen': given a number, read as a switch" },
         { Walker.With("hearing", new Vector3(12f, 0f, 0f)), "field 'hearing': given a vector, read as a number" },
@@ -32,6 +32,8 @@ public sealed class TemplateParamKindTests
         { Walker.WithRow("loop", "Lamp"), "field 'loop': given a row, read as a text" },
         { Walker.With("loop", false), "field 'loop': given a switch, read as a text" },
         { Walker.With("burst", 2.5f), "field 'burst': given 2.5, read as a whole number (2)" },
+        { Walker.With("burst", -3f), "field 'burst': given -3, outside the template's 0..40" },
+        { Walker.With("time", 1.25f), "field 'time': given 1.25, outside the template's 0..1" },
     };
 
     [Theory]
@@ -53,6 +55,9 @@ public sealed class TemplateParamKindTests
     [InlineData(":text")]
     [InlineData("size:colour")]
     [InlineData("size:Text")]
+    [InlineData("size:vector 0..1")]
+    [InlineData("time:number 1..0")]
+    [InlineData("time:number 0-1")]
     public void A_parameter_declared_without_a_known_kind_is_refused_at_registration(string declaration)
         => Assert.Throws<ArgumentException>(() => new TemplateCatalogue().Add("props", "Box", (_, _) => { }, declaration));
 

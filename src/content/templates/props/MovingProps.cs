@@ -43,7 +43,7 @@ internal static class MovingProps
             int colour = Math.Clamp(args.Int("colour", 0), 0, StressColours - 1);
             root.AddComponent(new MeshRenderer(box.Value, palette.Value[colour]));
             root.AddComponent(new Oscillate { Travel = new Vector3(0f, 0.4f, 0f), Period = args.Number("period", 2f), PhaseSeconds = args.Number("phase", 0f) });
-        }, "colour:int", "period:number", "phase:number");
+        }, $"colour:int 0..{StressColours - 1}", "period:number", "phase:number");
     }
 
     // One material per colour, so the renderer draws each colour's thousand boxes as one batch.
