@@ -10,5 +10,5 @@ public static class ShippedLayouts
 {
     public static IReadOnlyList<PlacementTable> All { get; } = [SandboxLayout.Street, SandboxLayout.Stress, DayCycleLayout.Street, TestStreet.TestStreetLayout.Lights, WorldObjects.WorldObjectsLayout.Objects, RangeLayout.Street,
         Talk.TalkScene.Survivor, Talk.TalkScene.StandingSurvivor,
-        Street.StreetLayout.World, Street.StreetLayout.Cast];
+        Street.StreetLayout.World, Street.StreetLayout.Cast, Look.NightStreetLayout.Street];
 }

@@ -1,8 +1,10 @@
 namespace Tovo.Platform.Content;
 
 /// <summary>
-/// Placement rows must name a catalogued template, give only the parameters it reads, name their
-/// rows once, and hand on only rows placed before them.
+/// Placement rows must name a catalogued template, give only the parameters it reads and each as the
+/// kind it reads it (a number where it reads a text would be ignored) and a number in the range it
+/// documents, name their rows once, and hand
+/// on only rows placed before them.
 /// </summary>
 public sealed class PlacementCheck : IContentCheck
 {
@@ -20,8 +22,8 @@ public sealed class PlacementCheck : IContentCheck
                     findings.Add(new ContentFinding(ContentFinding.TemplateReference, where, null, $"no template named \"{row.Template}\""));
                 foreach (var (key, arg) in row.Args.Items)
                 {
-                    if (entry is not null && !Contains(entry.Parameters, key))
-                        findings.Add(new ContentFinding(ContentFinding.Placement, where, key, $"template \"{entry.Name}\" has no such parameter"));
+                    if (entry is not null && Mismatch(entry, key, arg) is { } problem)
+                        findings.Add(new ContentFinding(ContentFinding.Placement, where, key, problem));
                     if (arg.Kind == TemplateArgKind.Row && !named.Contains(arg.Text!))
                         findings.Add(new ContentFinding(ContentFinding.Placement, where, key, $"no row named \"{arg.Text}\" is placed before this one"));
                 }
@@ -31,11 +33,16 @@ public sealed class PlacementCheck : IContentCheck
         }
     }
 
-    private static bool Contains(IReadOnlyList<string> names, string key)
+    private static string? Mismatch(TemplateEntry entry, string key, TemplateArg arg)
     {
-        foreach (var n in names)
-            if (n == key)
-                return true;
-        return false;
+        if (entry.Parameter(key) is not { } read)
+            return $"template \"{entry.Name}\" has no such parameter";
+        if (arg.Kind != read.Kind)
+            return $"given {TemplateParam.Words(arg.Kind)}, read as {read.Reads}";
+        if (read.Whole && arg.Number != MathF.Truncate(arg.Number))
+            return $"given {arg}, read as a whole number ({(int)arg.Number})";
+        if (read.Kind == TemplateArgKind.Number && !read.InRange(arg.Number))
+            return $"given {arg}, outside the template's {read.Range}";
+        return null;
     }
 }

@@ -44,7 +44,7 @@ public sealed class PlacementTable(string name) : IEnumerable<Placement>
                     continue;
                 }
                 var root = scene.CreateObject(row.Name ?? entry.Name);
-                entry.Build(root, row.Args.Count == 0 ? TemplateArgs.None : row.Args.Bind(lookup));
+                entry.Build(root, row.Args.Count == 0 ? TemplateArgs.None : row.Args.Bind(lookup, scene.Engine.Log, Where(i)));
                 root.Transform.SetPositionAndRotation(row.Position, EulerAngles.ToQuaternion(row.Rotation) * root.Transform.LocalRotation);
                 if (row.Name is not null)
                     named[row.Name] = root;

@@ -20,12 +20,23 @@ public sealed class TemplateCatalogue
     public ObjectTemplate Add(string kind, string name, Action<SceneObject> build)
         => Add(kind, name, (root, _) => build(root));
 
-    /// <summary>Adds a template that reads the named parameters of a placement row.</summary>
+    /// <summary>
+    /// Adds a template that reads the given parameters of a placement row, each declared as
+    /// <c>"name:kind"</c> (see <see cref="TemplateParam"/>): <c>"size:vector", "lit:flag"</c>.
+    /// </summary>
     public ObjectTemplate Add(string kind, string name, Action<SceneObject, TemplateArgs> build, params string[] parameters)
     {
         if (byName.ContainsKey(name))
             throw new ArgumentException($"The template '{name}' is registered twice.", nameof(name));
-        var entry = new TemplateEntry(kind, name, build, parameters);
+        var declared = new TemplateParam[parameters.Length];
+        for (int i = 0; i < parameters.Length; i++)
+        {
+            declared[i] = TemplateParam.Parse(parameters[i]);
+            for (int j = 0; j < i; j++)
+                if (declared[j].Name == declared[i].Name)
+                    throw new ArgumentException($"The template '{name}' declares the parameter '{declared[i].Name}' twice.", nameof(parameters));
+        }
+        var entry = new TemplateEntry(kind, name, build, declared);
         byName.Add(name, entry);
         entries.Add(entry);
         return entry.Template;

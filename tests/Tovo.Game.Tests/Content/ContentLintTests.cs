@@ -38,7 +38,7 @@ public class ContentLintTests
     {
         var kinds = ShippedKinds.Create();
         var templates = new TemplateCatalogue();
-        templates.Add("props", "Box", (_, _) => { }, "size");
+        templates.Add("props", "Box", (_, _) => { }, "size:number");
         var data = new DataLoader(kinds, templates)
             .LoadText("items.json", """
                 {"assets":[
@@ -92,7 +92,7 @@ public class ContentLintTests
     public void A_placement_row_that_names_nothing_is_a_finding(Placement[] rows, string check, string line)
     {
         var templates = new TemplateCatalogue();
-        templates.Add("props", "Box", (_, _) => { }, "size", "next");
+        templates.Add("props", "Box", (_, _) => { }, "size:number", "next:row");
         var table = new PlacementTable("T");
         foreach (var row in rows)
             table.Add(row);

@@ -43,6 +43,35 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Fact]
+    public void Every_shipped_template_reads_each_parameter_as_the_kind_it_declares()
+    {
+        var catalogue = ShippedTemplates.Create();
+        Platform.Navigation.NavigationSystem.Install(t.Engine);
+        var table = new PlacementTable("Every");
+        float x = 0f;
+        foreach (var entry in catalogue.Entries)
+        {
+            var row = new Placement(entry.Name, x, 0f, 0f);
+            x += 40f;
+            // A value of every declared kind, so that a read of another kind warns (a missing row reads as none given).
+            foreach (var p in entry.Parameters)
+                row = p.Kind switch
+                {
+                    TemplateArgKind.Number => row.With(p.Name, 1f),
+                    TemplateArgKind.Vector => row.With(p.Name, Vector3.One),
+                    TemplateArgKind.Text => row.With(p.Name, ""),
+                    TemplateArgKind.Flag => row.With(p.Name, true),
+                    _ => row.WithRow(p.Name, "Nothing"),
+                };
+            table.Add(row);
+        }
+        table.Build(t.Engine.Scenes.ActiveScene, catalogue);
+        t.Frames(5);
+        Assert.DoesNotContain(problems, p => p.Contains(": parameter '"));
+        Assert.Contains(catalogue.Entries, e => e.Parameters.Count > 0);
+    }
+
+    [Fact]
     public void An_items_template_field_holds_the_catalogues_template_and_builds_its_model()
     {
         var content = ShippedContent.For(t.Engine);
@@ -71,7 +100,7 @@ public sealed class TemplateTests : IDisposable
         {
             root.AddComponent(new Light { Range = args.Number("range", 1f) });
             root.Transform.SetParent(args.Row("on")?.Transform, keepWorldPlacement: false);
-        }, "range", "on");
+        }, "range:number", "on:row");
         var table = new PlacementTable("Test")
         {
             new Placement("Post", 1f, 0f, 2f).Named("Post").Turn(0f, 90f, 0f),

@@ -31,9 +31,9 @@ internal static class DoorTemplates
         var locked = new Lazy<AudioClip>(WorldClips.DoorLocked);
         var unlocked = new Lazy<AudioClip>(WorldClips.DoorUnlocked);
         catalogue.Add(Kind, Hinged, (root, args) => BuildHinged(root, args, materials.Value, locked.Value, unlocked.Value, catalogue),
-            "width", "double", "locked", "key", "closeAfter");
+            "width:number", "double:flag", "locked:flag", "key:text", "closeAfter:number");
         catalogue.Add(Kind, Scene, (root, args) => BuildSceneDoor(root, args, materials.Value, locked.Value),
-            "scene", "locked", "key", "arrival", "arrivalTurn");
+            "scene:text", "locked:flag", "key:text", "arrival:vector", "arrivalTurn:number");
     }
 
     private static void BuildHinged(SceneObject root, TemplateArgs args, WorldMaterials m, AudioClip lockedClip, AudioClip unlockedClip, TemplateCatalogue catalogue)

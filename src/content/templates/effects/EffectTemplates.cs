@@ -25,7 +25,7 @@ internal static class EffectTemplates
             if (args.Int("burst", 0) is > 0 and int burst)
                 settings = settings with { Burst = burst, SpeedMax = args.Number("speed", settings.SpeedMax) };
             root.AddComponent(new ParticleEffect(settings));
-        }, "burst", "speed");
+        }, "burst:int", "speed:number");
         catalogue.Add(Kind, "Smoke", root =>
         {
             Upward(root);

@@ -29,12 +29,12 @@ internal static class MovingProps
                 ImpactSparks = args.Row("sparks")?.GetComponent<ParticleEffect>(),
                 ImpactSound = thud.Value,
             });
-        }, "size", "delay", "sparks");
+        }, "size:number", "delay:number", "sparks:row");
         catalogue.Add(Kind, "Cart", (root, args) =>
         {
             root.AddComponent(new MeshRenderer(Mesh.Box(new Vector3(1.2f, 0.7f, 0.8f)), materials.Value.Cart));
             root.AddComponent(new Oscillate { Travel = args.Vector("travel", Vector3.Zero), Period = args.Number("period", 6f), PhaseSeconds = args.Number("phase", 0f) });
-        }, "travel", "period", "phase");
+        }, "travel:vector", "period:number", "phase:number");
 
         var palette = new Lazy<Material[]>(Palette);
         var box = new Lazy<Mesh>(() => Mesh.Box(0.35f));
@@ -43,7 +43,7 @@ internal static class MovingProps
             int colour = Math.Clamp(args.Int("colour", 0), 0, StressColours - 1);
             root.AddComponent(new MeshRenderer(box.Value, palette.Value[colour]));
             root.AddComponent(new Oscillate { Travel = new Vector3(0f, 0.4f, 0f), Period = args.Number("period", 2f), PhaseSeconds = args.Number("phase", 0f) });
-        }, "colour", "period", "phase");
+        }, $"colour:int 0..{StressColours - 1}", "period:number", "phase:number");
     }
 
     // One material per colour, so the renderer draws each colour's thousand boxes as one batch.

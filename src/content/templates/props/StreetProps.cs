@@ -20,7 +20,7 @@ internal static class StreetProps
         {
             float size = args.Number("size", 80f);
             root.AddComponent(new MeshRenderer(Mesh.Plane(size, size, 8), materials.Value.Asphalt));
-        }, "size");
+        }, "size:number");
         catalogue.Add(Kind, "Slab", (root, args) =>
         {
             var surface = args.Text("material", "metal");
@@ -28,12 +28,12 @@ internal static class StreetProps
             if (material is null)
                 root.Scene.Engine.Log.Error($"Slab '{root.Name}': no surface named \"{surface}\"; metal is used.");
             root.AddComponent(new MeshRenderer(Mesh.Box(args.Vector("size", Vector3.One)), material ?? materials.Value.Metal));
-        }, "size", "material");
+        }, "size:vector", "material:text");
         catalogue.Add(Kind, "Window", (root, args) =>
         {
             var m = materials.Value;
             root.AddComponent(new MeshRenderer(Mesh.Box(args.Vector("size", new Vector3(1.4f, 1.6f, 0.06f))), args.Flag("lit") ? m.WindowLit : m.WindowDark));
-        }, "size", "lit");
+        }, "size:vector", "lit:flag");
         catalogue.Add(Kind, "StreetLamp", root => Lamp(root, materials.Value, hum.Value, LightRenderMode.Important));
         // Per pixel near the player, per vertex farther, off beyond: for streets with many of them.
         catalogue.Add(Kind, "CulledStreetLamp", (root, args) =>
@@ -41,7 +41,7 @@ internal static class StreetProps
             var lod = Lamp(root, materials.Value, hum.Value, LightRenderMode.Auto).AddComponent<LightLod>();
             lod.disToNotImport = args.Number("perVertexAt", 18f);
             lod.disToDisable = args.Number("offAt", 45f);
-        }, "perVertexAt", "offAt");
+        }, "perVertexAt:number", "offAt:number");
         catalogue.Add(Kind, "StopSign", root =>
         {
             var m = materials.Value;
@@ -52,10 +52,10 @@ internal static class StreetProps
         catalogue.Add(Kind, "Manhole", root => root.AddComponent(new MeshRenderer(Mesh.Cylinder(0.45f, 0.02f, 16), materials.Value.Metal)));
         catalogue.Add(Kind, "Moonlight", (root, args) =>
             root.AddComponent(new Light { Type = LightType.Directional, Color = Colour(args, new Vector3(0.55f, 0.65f, 1f)), Intensity = args.Number("intensity", 0.25f) }),
-            "colour", "intensity");
+            "colour:vector", "intensity:number");
         catalogue.Add(Kind, "PointLight", (root, args) =>
             root.AddComponent(new Light { Type = LightType.Point, Color = Colour(args, Vector3.One), Intensity = args.Number("intensity", 1f), Range = args.Number("range", 5f) }),
-            "colour", "intensity", "range");
+            "colour:vector", "intensity:number", "range:number");
     }
 
     private static Color Colour(TemplateArgs args, Vector3 fallback)

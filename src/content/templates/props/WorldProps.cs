@@ -21,8 +21,8 @@ internal static class WorldProps
     public static void Register(TemplateCatalogue catalogue, Lazy<WorldMaterials> materials)
     {
         var shatter = new Lazy<AudioClip>(WorldClips.GlassShatter);
-        catalogue.Add(Kind, "GlassPane", (root, args) => GlassPane(root, args, materials.Value, shatter.Value, catalogue), "size");
-        catalogue.Add(Kind, "MovingPlatform", (root, args) => Platform(root, args, materials.Value), "size", "travel", "period", "pause");
+        catalogue.Add(Kind, "GlassPane", (root, args) => GlassPane(root, args, materials.Value, shatter.Value, catalogue), "size:vector");
+        catalogue.Add(Kind, "MovingPlatform", (root, args) => Platform(root, args, materials.Value), "size:vector", "travel:vector", "period:number", "pause:number");
     }
 
     // The pane stands on its bottom edge at the root, facing +z; "Shootable" so shots and blasts reach it.

@@ -41,7 +41,7 @@ public static class SurvivorTemplates
     ];
 
     public static void Register(TemplateCatalogue catalogue)
-        => catalogue.Add(Kind, Name, (root, args) => Build(root, args), "name", "loop", "state");
+        => catalogue.Add(Kind, Name, (root, args) => Build(root, args), "name:text", "loop:text", "state:text");
 
     public static AINpcPrototype Build(SceneObject root, TemplateArgs? args = null)
     {

@@ -17,7 +17,7 @@ internal static class DayCycleTemplates
 
     public static void Register(TemplateCatalogue catalogue)
     {
-        catalogue.Add(Kind, DayCycle, Build, "time", "dayLength", "speed", "sunIntensity", "moonIntensity");
+        catalogue.Add(Kind, DayCycle, Build, "time:number 0..1", "dayLength:number", "speed:number", "sunIntensity:number", "moonIntensity:number");
     }
 
     private static void Build(SceneObject root, TemplateArgs args)

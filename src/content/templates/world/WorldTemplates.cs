@@ -29,15 +29,15 @@ internal static class WorldTemplates
         var click = new Lazy<AudioClip>(WorldClips.SwitchClick);
         var radio = new Lazy<AudioClip>(WorldClips.RadioStatic);
         catalogue.Add(Kind, "InteractionMarker", (root, args) =>
-            MarkerOn(root, args.Vector("size", new Vector3(1.6f, 2f, 1.6f)), args.Number("height", 1f)), "size", "height");
-        catalogue.Add(Kind, "SavePoint", (root, args) => SavePoint(root, args, materials.Value), "item");
-        catalogue.Add(Kind, "LevelExit", (root, args) => LevelExit(root, args, materials.Value), "scene");
-        catalogue.Add(Kind, "LightSwitch", (root, args) => LightSwitch(root, args, materials.Value, click.Value), "light");
-        catalogue.Add(Kind, "Radio", (root, args) => Radio(root, args, materials.Value, radio.Value), "message");
+            MarkerOn(root, args.Vector("size", new Vector3(1.6f, 2f, 1.6f)), args.Number("height", 1f)), "size:vector", "height:number");
+        catalogue.Add(Kind, "SavePoint", (root, args) => SavePoint(root, args, materials.Value), "item:text");
+        catalogue.Add(Kind, "LevelExit", (root, args) => LevelExit(root, args, materials.Value), "scene:text");
+        catalogue.Add(Kind, "LightSwitch", (root, args) => LightSwitch(root, args, materials.Value, click.Value), "light:row");
+        catalogue.Add(Kind, "Radio", (root, args) => Radio(root, args, materials.Value, radio.Value), "message:text");
         catalogue.Add(Kind, "ClimbWindow", root => ClimbWindow(root, materials.Value));
         catalogue.Add(Kind, "Lever", root => Lever(root, materials.Value));
-        catalogue.Add(Kind, "TriggerVolume", (root, args) => TriggerVolume(root, args), "size", "tag", "show", "hide");
-        catalogue.Add(Kind, "Portal", (root, args) => Portal(root, args), "size", "inside", "outside");
+        catalogue.Add(Kind, "TriggerVolume", (root, args) => TriggerVolume(root, args), "size:vector", "tag:text", "show:row", "hide:row");
+        catalogue.Add(Kind, "Portal", (root, args) => Portal(root, args), "size:vector", "inside:row", "outside:row");
     }
 
     /// <summary>A child marker over <paramref name="owner"/>: the floating prompt with its own volume, highlighted while the player stands in it.</summary>

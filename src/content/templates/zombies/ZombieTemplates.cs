@@ -46,7 +46,7 @@ public static class ZombieTemplates
         foreach (var kind in Kinds)
         {
             var k = kind;
-            catalogue.Add(Kind, k.Name, (root, args) => Build(root, k, args), "loop", "listen", "hearing");
+            catalogue.Add(Kind, k.Name, (root, args) => Build(root, k, args), "loop:text", "listen:flag", "hearing:number");
         }
     }
 
