@@ -26,16 +26,8 @@ public sealed class StreetLongWalkTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    /// <summary>
-    /// The way back out of the alley is blocked: from the alley side the gate's closed leaf stops the
-    /// player at x 7.5 (the gate at 7.15) whichever way it lines up, so the walk is held to its steps up
-    /// to the save in the alley until the gate lets the player back out; the rest of the plan runs on
-    /// and its failure line is written out.
-    /// </summary>
-    private const string LastStepReached = "alley";
-
     [Fact]
-    public void New_game_on_foot_as_far_as_the_way_goes()
+    public void New_game_on_foot_to_the_end_screen()
     {
         world.Load(StreetLongWalk.Name);
         var director = world.Engine.Scenes.FindFirst<WalkthroughDirector>()!;
@@ -46,10 +38,8 @@ public sealed class StreetLongWalkTests(ITestOutputHelper output) : IDisposable
         output.WriteLine(director.Failure ?? "passed");
 
         Assert.True(director.Ended, $"still running; passed [{string.Join(", ", director.Passed)}]; {tally}");
-        var names = director.Steps.Select(s => s.Name).ToList();
-        var expected = director.Failure is null ? names : names.Take(names.IndexOf(LastStepReached) + 1).ToList();
-        Assert.True(director.Passed.Count >= expected.Count, $"{director.Failure}; {tally}");
-        Assert.Equal(expected, director.Passed.Take(expected.Count));
+        Assert.True(director.Failure is null, $"{director.Failure}; {tally}");
+        Assert.Equal(director.Steps.Select(s => s.Name), director.Passed);
         Assert.True(tally.RoundsLeft > 0, $"no rounds left: {tally}");
         Assert.Empty(tally.Crowded);
     }

@@ -40,12 +40,14 @@ internal static class StreetLayout
         new Placement("Walker", 18f, 0f, 30f).Named("Cross Street Walker").Turn(0f, -90f, 0f).With("loop", "street-cross"),
         // No loop: it stands its post before the exit door.
         new Placement("Walker", ExitAt.X - 3.5f, 0f, ExitAt.Z + 0.8f).Named("Door Guard").Turn(0f, -90f, 0f),
-        // Behind the counter, seen through the windows; shots in the street send it to the locked back door.
-        new Placement("Walker", -11.6f, 0.15f, 8f).Named("Shop Walker").Turn(0f, 90f, 0f),
+        // Behind the counter, seen through the windows. The shop's walls muffle the street and the yard: drawn by
+        // their shots it waited behind the locked back door and had the player the moment it opened.
+        new Placement("Walker", -11.6f, 0.15f, 8f).Named("Shop Walker").Turn(0f, 90f, 0f).With("hearing", 4f),
         // The yard's walls muffle the street: its two hear only what happens near them.
         new Placement("Walker", -14f, 0.02f, 15.5f).Named("Yard Walker").With("loop", "street-yard").With("hearing", 12f),
         new Placement("Runner", -17.4f, 0.02f, 14.2f).Named("Yard Runner").Turn(0f, 30f, 0f).With("hearing", 12f),
-        new Placement("Crawler", -13.4f, 0.15f, 11f).Named("Back Room Crawler").Turn(0f, -120f, 0f),
+        // Deep enough in the dark that the flashlight finds it before it reaches the back door.
+        new Placement("Crawler", -13.2f, 0.15f, 8.2f).Named("Back Room Crawler").Turn(0f, -120f, 0f),
         // The main street's dead end north of the crossing, off the way: it hears within 18 m, so the shots at the
         // first walker (from the main street, 23 m and more away) do not bring it down on a player with an empty pistol.
         new Placement("Runner", -2f, 0f, 44f).Named("North Runner").Turn(0f, 180f, 0f).With("loop", "street-north").With("hearing", 18f),

@@ -148,6 +148,8 @@ public partial class DoorHandler : Interactable, Shootable, IData, IInteractActi
     {
         if (doorStats.isBroken)
             return;
+        if (!swingCleared)
+            ClearSwing();
         if (broken)
         {
             Broken(false);

@@ -22,6 +22,7 @@ internal sealed class StreetLongWalkPlan(WalkthroughMoves m)
     private static readonly Vector3 GapStreet = new((YardGapWest + YardGapEast) / 2f - 0.3f, 0f, CrossSouth + 1.2f);
     private static readonly Vector3 GapYard = new((YardGapWest + YardGapEast) / 2f - 0.5f, 0f, YardNorth - 1.3f);
     private static readonly Vector3 BackDoorYard = StreetLayout.BackDoorAt + new Vector3(0f, 0f, 1.2f);
+    private static readonly Vector3 BackDoorWait = StreetLayout.BackDoorAt + new Vector3(0.3f, 0f, 4f);
     private static readonly Vector3 BackDoorRoom = StreetLayout.BackDoorAt - new Vector3(0f, 0f, 1.3f);
     private static readonly Vector3 DoorwayRoom = new(ShopBack - 1.2f, 0.15f, (BackDoorwaySouth + BackDoorwayNorth) / 2f);
     private static readonly Vector3 DoorwayShop = new(ShopBack + 0.9f, 0.15f, (BackDoorwaySouth + BackDoorwayNorth) / 2f);
@@ -157,6 +158,10 @@ internal sealed class StreetLongWalkPlan(WalkthroughMoves m)
         yield return m.WalkRoute(BackDoorYard);
         yield return m.Face(StreetLayout.BackDoorAt);
         yield return m.PressUntil(() => !door.doorStats.isLocked, "unlock the back door");
+        // Something shuffles behind it: back off into the yard and face the door before going in.
+        yield return m.WalkRoute(BackDoorWait);
+        yield return m.Face(StreetLayout.BackDoorAt + Vector3.UnitY);
+        yield return Watch(240);
         if (!(Flashlight?.isActive ?? false))
             m.Input.Press(Key.Q, m.Input.NextFrame);
         yield return Wait(10);
@@ -178,6 +183,9 @@ internal sealed class StreetLongWalkPlan(WalkthroughMoves m)
     {
         yield return m.WalkRoute(new Vector3(-14.5f, 0f, 9f));
         yield return m.WalkThrough(DoorwayRoom, DoorwayShop);
+        // The walker behind the counter: looked for first, fought as it comes round.
+        yield return m.Face(new Vector3(-11f, 1.2f, 7f));
+        yield return Watch(300);
         yield return Take("pistol_ammo", new Vector3(-9.6f, 0f, 11.3f), new Vector3(0f, 0f, -0.6f));
         yield return m.WalkRoute(new Vector3(-9.2f, 0f, 7f));
         yield return Take("cure_small", new Vector3(-8.2f, 0f, 4.8f), new Vector3(-0.5f, 0f, 0.3f));
@@ -204,6 +212,20 @@ internal sealed class StreetLongWalkPlan(WalkthroughMoves m)
         yield return m.PressUntil(() => m.InScene(StreetEnd.Name), "through the exit door");
         yield return Until(() => m.Engine.Scenes.FindFirst<EndGame>(includeInactive: true) is { } end && end.Object.ActiveInHierarchy);
         yield return Wait(30);
+    }
+
+    /// <summary>Stands <paramref name="frames"/> frames where it is, fighting whatever comes.</summary>
+    private IEnumerator Watch(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            if (m.Threat() is { } zombie)
+            {
+                yield return m.Fight(zombie);
+                yield return m.CureIfHurt();
+            }
+            yield return null;
+        }
     }
 
     /// <summary>Walks (fighting) to the item <paramref name="id"/> nearest <paramref name="near"/>, coming from <paramref name="from"/> off it, and takes it.</summary>

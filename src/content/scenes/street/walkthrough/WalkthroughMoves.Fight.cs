@@ -2,7 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Tovo.Platform.Animation;
 using Tovo.Platform.Input;
+using Tovo.Content.Templates.Level;
 using Tovo.Platform.Navigation;
+using Tovo.Platform.Physics;
 
 namespace Tovo.Content.Scenes.Street.Walkthrough;
 
@@ -22,6 +24,8 @@ public sealed partial class WalkthroughMoves
     private const int StuckFrames = 240;
     private const float TurnFirst = 0.6f;
     private const float StuckHeadway = 0.5f;
+    private const float EyeHeight = 1.6f;
+    private const int HiddenFrames = 90;
 
     /// <summary>Walks each corner in turn, fighting on the way.</summary>
     public IEnumerator WalkRoute(params Vector3[] corners)
@@ -90,7 +94,7 @@ public sealed partial class WalkthroughMoves
         yield return CureIfHurt();
     }
 
-    /// <summary>The nearest living zombie that comes, while the pistol is in hand with rounds for it: chasing within <see cref="FightDistance"/> or any within <see cref="CloseDistance"/>, in a straight walkable line.</summary>
+    /// <summary>The nearest living zombie that comes, while the pistol is in hand with rounds for it: chasing within <see cref="FightDistance"/> or any within <see cref="CloseDistance"/>, in a straight walkable line and in a clear shot.</summary>
     public AIZombie? Threat()
     {
         if (Items.EquipedItem?.itemId != "pistol" || Rounds() == 0)
@@ -106,7 +110,7 @@ public sealed partial class WalkthroughMoves
             bool comes = d < CloseDistance || (zombie.State == AIZombie.AiStates.Follow && d < FightDistance);
             if (!comes || d >= bestDistance)
                 continue;
-            if (navigation is not null && !navigation.HasLineOfSight(At, zombie.Transform.Position))
+            if (navigation is not null && !navigation.HasLineOfSight(At, zombie.Transform.Position) || !InShot(zombie))
                 continue;
             (best, bestDistance) = (zombie, d);
         }
@@ -120,6 +124,7 @@ public sealed partial class WalkthroughMoves
         Doing = $"fighting {zombie.Object.Name} since frame {Tally.Frames}";
         var health = zombie.Object.GetComponent<HealthHandler>();
         float lastHealth = health?.health ?? 0f;
+        int hidden = 0;
         Input.MouseDown(MouseButton.Right, Next);
         for (int frame = 0; !zombie.Stats.dead; frame++)
         {
@@ -135,6 +140,10 @@ public sealed partial class WalkthroughMoves
                 yield return null;
                 continue;
             }
+            // Gone behind a door or a wall: the rounds would go into it, so walk on until it shows again.
+            hidden = InShot(zombie) ? 0 : hidden + 1;
+            if (hidden > HiddenFrames)
+                break;
             if (Items.EquipedItem is { amount: <= 0 })
             {
                 yield return Reload();
@@ -220,6 +229,10 @@ public sealed partial class WalkthroughMoves
                 rounds += i.amount;
         return rounds;
     }
+
+    /// <summary>Nothing solid but characters between the player's eyes and the zombie's chest: no door, wall or pane.</summary>
+    private bool InShot(AIZombie zombie)
+        => !Physics.Linecast(At + new Vector3(0f, EyeHeight, 0f), ChestOf(zombie), LevelLayers.CameraBlockers);
 
     private static Vector3 ChestOf(AIZombie zombie)
         => zombie.Anim?.GetBone(HumanBone.Chest)?.Position ?? zombie.Transform.Position + new Vector3(0f, 1.25f, 0f);
