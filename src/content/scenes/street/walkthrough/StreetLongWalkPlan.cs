@@ -130,13 +130,8 @@ internal sealed class StreetLongWalkPlan(WalkthroughMoves m)
         yield return m.WalkRoute(new Vector3(2f, 0f, 24f), new Vector3(-6f, 0f, 31f));
         yield return Take("cure_small", new Vector3(-12f, 0f, 34.5f), new Vector3(0f, 0f, -0.6f));
         yield return m.WalkRoute(StreetLayout.TalkSpot + new Vector3(2.5f, 0f, 0f), StreetLayout.TalkSpot);
-        yield return m.OpenConversation(m.Placed("Survivor").Transform);
-        yield return Wait(10);
+        yield return m.TalkUntilLine(m.Placed("Survivor").Transform);
         var talk = m.Talk;
-        var dialog = talk.choices.Find(b => b.Object.ActiveInHierarchy && b != talk.choices[0]) ?? talk.choices[0];
-        yield return m.Click(dialog, "a dialog in the action menu");
-        yield return Until(() => talk.inTalking);
-        yield return Until(() => talk.nextButton is { } next && Shown(next));
         // Her line read, then left.
         yield return Wait(240);
         yield return m.Click(talk.lineLeaveButton, "Leave beside her line");

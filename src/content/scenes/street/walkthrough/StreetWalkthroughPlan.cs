@@ -114,13 +114,7 @@ internal sealed class StreetWalkthroughPlan(WalkthroughMoves m)
     {
         yield return m.Teleport(StreetLayout.TalkSpot + new Vector3(3f, 0f, 0f));
         yield return m.WalkTo(StreetLayout.TalkSpot, 0.3f);
-        yield return m.OpenConversation(m.Placed("Survivor").Transform);
-        yield return Wait(10);
-        var talk = m.Talk;
-        var dialog = talk.choices.Find(b => b.Object.ActiveInHierarchy && b != talk.choices[0]) ?? talk.choices[0];
-        yield return m.Click(dialog, "a dialog in the action menu");
-        yield return Until(() => talk.inTalking);
-        yield return Until(() => talk.nextButton is { } next && Shown(next));
+        yield return m.TalkUntilLine(m.Placed("Survivor").Transform);
         yield return Wait(30);
     }
 

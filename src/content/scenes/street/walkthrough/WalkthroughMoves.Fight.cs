@@ -198,16 +198,7 @@ public sealed partial class WalkthroughMoves
             yield break;
         Doing = $"using {cure} since frame {Tally.Frames}";
         var ui = Inventory;
-        Input.Press(Key.Tab, Next);
-        yield return Until(() => ui.IsOpen);
-        yield return Wait(20);
-        ItemUI? slot = null;
-        foreach (var candidate in ui.itensUI)
-            if (candidate.Object.ActiveSelf && candidate.CurItem?.itemId == cure)
-                slot = candidate;
-        yield return Click(slot, "the inventory slot of " + cure);
-        yield return Until(() => ui.CurItem?.CurItem?.itemId == cure);
-        yield return Wait(20);
+        yield return OpenInventoryAt(cure);
         float before = PlayerHealth;
         yield return Click(ui.equip_usage, "use " + cure);
         yield return Wait(20);

@@ -24,10 +24,9 @@ public sealed partial class WalkthroughMoves
             throw new WalkthroughFailure($"{id} is not in the inventory after taking it");
     }
 
-    /// <summary>Opens the inventory, chooses <paramref name="id"/>, equips it and closes the inventory.</summary>
-    public IEnumerator Equip(string id)
+    /// <summary>Opens the inventory and chooses <paramref name="id"/> in it.</summary>
+    public IEnumerator OpenInventoryAt(string id)
     {
-        Doing = $"equipping {id} since frame {Tally.Frames}";
         var ui = Inventory;
         Input.Press(Key.Tab, Next);
         yield return Until(() => ui.IsOpen);
@@ -39,6 +38,14 @@ public sealed partial class WalkthroughMoves
         yield return Click(slot, "the inventory slot of " + id);
         yield return Until(() => ui.CurItem?.CurItem?.itemId == id);
         yield return Wait(20);
+    }
+
+    /// <summary>Opens the inventory, chooses <paramref name="id"/>, equips it and closes the inventory.</summary>
+    public IEnumerator Equip(string id)
+    {
+        Doing = $"equipping {id} since frame {Tally.Frames}";
+        var ui = Inventory;
+        yield return OpenInventoryAt(id);
         yield return Click(ui.equip_usage, "equip " + id);
         yield return Until(() => Items.EquipedItem?.itemId == id);
         yield return Wait(20);

@@ -35,4 +35,16 @@ public sealed partial class WalkthroughMoves
             yield return Wait(10);
         }
     }
+
+    /// <summary>A conversation opened with <paramref name="other"/>, a dialog chosen in the action menu, until its first line has typed out.</summary>
+    public IEnumerator TalkUntilLine(Transform other)
+    {
+        yield return OpenConversation(other);
+        yield return Wait(10);
+        var talk = Talk;
+        var dialog = talk.choices.Find(b => b.Object.ActiveInHierarchy && b != talk.choices[0]) ?? talk.choices[0];
+        yield return Click(dialog, "a dialog in the action menu");
+        yield return Until(() => talk.inTalking);
+        yield return Until(() => talk.nextButton is { } next && Shown(next));
+    }
 }
