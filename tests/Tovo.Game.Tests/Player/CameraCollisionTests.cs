@@ -57,6 +57,30 @@ public sealed class CameraCollisionTests
     }
 
     [Fact]
+    public void A_camera_squeezed_against_the_player_hides_the_player_until_it_moves_out()
+    {
+        using var w = new PlayerWorld();
+        var hide = w.Level.Camera.Object.GetComponent<CloseCameraHide>()!;
+        var meshes = w.Player.Object.GetComponentsInChildren<Platform.Rendering.MeshRenderer>();
+        Assert.NotEmpty(meshes);
+        w.Frames(5);
+        Assert.False(hide.Hiding);
+
+        // A doorway: walls at the side and behind leave the camera no room but the player's back.
+        var side = w.Box("Side wall", new Vector3(0.6f, 2f, 0f), new Vector3(0.2f, 4f, 8f));
+        var back = w.Box("Back wall", new Vector3(0f, 2f, -0.75f), new Vector3(6f, 4f, 0.4f));
+        w.Frames(3);
+        Assert.True(hide.Hiding, $"camera at {w.Level.Camera.Transform.Position}");
+        Assert.All(meshes, m => Assert.False(m.Enabled));
+
+        side.Destroy();
+        back.Destroy();
+        w.Frames(60);
+        Assert.False(hide.Hiding);
+        Assert.All(meshes, m => Assert.True(m.Enabled));
+    }
+
+    [Fact]
     public void Colliders_tagged_Player_never_move_the_camera()
     {
         using var w = new PlayerWorld();

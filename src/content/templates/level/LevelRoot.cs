@@ -144,6 +144,7 @@ public static class LevelRoot
         camObject.Transform.LocalPosition = CameraRest;
         var camera = camObject.AddComponent(new Camera { FieldOfView = 60f, NearClip = 0.1f, FarClip = 150f });
         var collision = camObject.AddComponent(new CameraCollision { layerMask = new LayerMask(LevelLayers.CameraBlockers) });
+        camObject.AddComponent<CloseCameraHide>();
         camObject.AddComponent<AudioListener>();
         return (rig, camera, collision);
     }
