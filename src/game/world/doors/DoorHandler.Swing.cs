@@ -9,7 +9,8 @@ public partial class DoorHandler
     /// <summary>Static pieces lower than this over the door's sill are floor to the leaves: a kerb, a step, a threshold.</summary>
     public const float SwingClearHeight = 0.5f;
 
-    private static readonly Collider[] SwingHits = new Collider[32];
+    // Per door: engines run side by side (tests), so a shared buffer would be filled by two at once.
+    private Collider[]? swingHits;
     private bool swingCleared;
 
     /// <summary>
@@ -22,6 +23,7 @@ public partial class DoorHandler
     {
         swingCleared = true;
         var world = PhysicsWorld.For(Engine);
+        var hits = swingHits ??= new Collider[32];
         float sill = Transform.Position.Y;
         for (int i = 0; i < doors.Count; i++)
         {
@@ -35,11 +37,11 @@ public partial class DoorHandler
                 new Vector2(reach.Min.X - hinge.X, reach.Min.Z - hinge.Z).Length()) + 0.05f;
             float top = reach.Max.Y - sill;
             var centre = new Vector3(hinge.X, sill + top / 2f, hinge.Z);
-            int n = world.OverlapBox(centre, new Vector3(radius, top / 2f + 0.05f, radius), Quaternion.Identity, SwingHits, Physics.AllLayers);
+            int n = world.OverlapBox(centre, new Vector3(radius, top / 2f + 0.05f, radius), Quaternion.Identity, hits, Physics.AllLayers);
             for (int h = 0; h < n; h++)
             {
-                var other = SwingHits[h];
-                SwingHits[h] = null!;
+                var other = hits[h];
+                hits[h] = null!;
                 if (other == panel || other.AttachedRigidbody is not null)
                     continue;
                 if (IsOwnPiece(other) || other.Bounds.Max.Y < sill + SwingClearHeight)
