@@ -47,6 +47,20 @@ public sealed class MarkerTests : IDisposable
     }
 
     [Fact]
+    public void A_marker_hides_while_the_game_stands_still_behind_a_screen()
+    {
+        room.World.Game.Player!.Transform.Position = new Vector3(0f, 0f, 2f);
+        room.Frames(1);
+        Assert.True(Marker.ActiveSelf);
+        room.Engine.Time.TimeScale = 0f;
+        room.Frames(1);
+        Assert.False(Marker.ActiveSelf);
+        room.Engine.Time.TimeScale = 1f;
+        room.Frames(1);
+        Assert.True(Marker.ActiveSelf);
+    }
+
+    [Fact]
     public void A_shown_marker_sits_over_the_object_and_lights_up_while_the_player_stands_in_its_volume()
     {
         room.Frames(2);

@@ -10,8 +10,8 @@ namespace Tovo;
 /// <summary>
 /// The floating marker over an interactable object: shown while the player is nearer than the HUD's
 /// show distance, placed on screen over the object, and highlighted in the physics steps in which the
-/// player stands in the object's volume. Hidden while the player talks: the conversation's panel is
-/// the only thing to act on then.
+/// player stands in the object's volume. Hidden while the player talks, and while the game stands still
+/// behind a screen (a question, the inventory, the pause menu): those are the only things to act on then.
 /// </summary>
 public class InteractObj : Behaviour
 {
@@ -62,7 +62,7 @@ public class InteractObj : Behaviour
         var player = Singleton<GameManager>.Resolve(Engine)?.Player;
         float show = ui?.DistanceToShow ?? 0f;
         bool near = player.IsAlive() && Vector3.DistanceSquared(player.Transform.Position, Transform.Position) < show * show
-            && !InConversation(player!);
+            && Engine.Time.TimeScale > 0f && !InConversation(player!);
         var camera = RenderWorld.Of(Engine).MainCamera;
         Vector3 screen = default;
         if (near && camera is not null)
