@@ -84,7 +84,7 @@ public static class CombatRange
         director.Inventory = screens.Inventory;
     }
 
-    private static RangeSurvivor Survivor(Scene scene, SceneObject root, GameManager game)
+    private static StandInShooter Survivor(Scene scene, SceneObject root, GameManager game)
     {
         var player = scene.CreateObject("Player");
         player.Tag = "Player";
@@ -93,7 +93,7 @@ public static class CombatRange
         var anim = player.AddComponent<AnimationController>();
         anim.Asset = RangeController.Survivor();
         player.AddComponent<CharacterDataHandler>();
-        var survivor = player.AddComponent<RangeSurvivor>();
+        var survivor = player.AddComponent(new StandInShooter { drivesAimParameter = true });
         player.AddComponent<AudioSource>().SpatialBlend = 0f;
         player.AddComponent<CharacterAudioManager>();
         var ik = player.AddComponent<IkHandler>();

@@ -6,7 +6,7 @@ namespace Tovo.Content.Scenes.Combat;
 /// <summary>Over the survivor's right shoulder, looking along the facing with a little pitch; closer while aiming.</summary>
 internal sealed class RangeCamera : Behaviour
 {
-    public RangeSurvivor? Target;
+    public StandInShooter? Target;
     public float Pitch = 8f;
 
     protected override void OnLateTick()

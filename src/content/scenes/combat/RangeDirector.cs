@@ -10,7 +10,7 @@ namespace Tovo.Content.Scenes.Combat;
 /// </summary>
 internal sealed class RangeDirector : Behaviour
 {
-    public RangeSurvivor? Survivor;
+    public StandInShooter? Survivor;
     public ItemIntance? PistolOnGround;
     public RangeDoor? Door;
     public Transform? MeleeTarget, GroupTarget, FirstTarget;

@@ -3,20 +3,25 @@ using System.Numerics;
 namespace Tovo.Content.Scenes.Combat;
 
 /// <summary>
-/// The range's survivor, standing in for the player controller: starts up like it (audio, IK,
-/// ragdoll, equipment) and writes the intents the director sets, the fire intent following the
-/// held trigger for automatic weapons and the press frame otherwise.
+/// A character standing in for the player controller, for the combat range, tests and benchmarks:
+/// starts up like it (audio, IK, ragdoll, then the equipment manager) and writes the intents the weapons
+/// read from scripted trigger, reload and aim inputs. The fire intent follows the held trigger for
+/// automatic weapons and the press frame otherwise.
 /// </summary>
-internal sealed class RangeSurvivor : Character
+public class StandInShooter : Character
 {
     public bool TriggerHeld;
     public bool ReloadPressed;
     public bool Aim;
+    /// <summary>Also sets the controller's "Aim" parameter, for a stand-in whose controller has aiming states.</summary>
+    public bool drivesAimParameter;
+    /// <summary>When set, the shooter looks where this camera looks; otherwise straight ahead.</summary>
+    public Tovo.Platform.Objects.Transform? Camera;
     private bool wasHeld;
 
     public override Vector3 lookPos => Camera is { } cam ? cam.Position + cam.Forward * 20f : Transform.Position + Transform.Forward * 20f;
 
-    public Tovo.Platform.Objects.Transform? Camera;
+    public ItemManager Items => itemManager!;
 
     public override void SetKinematic(bool b) { }
 
@@ -25,10 +30,12 @@ internal sealed class RangeSurvivor : Character
         Init();
         audioManager = Object.GetComponent<CharacterAudioManager>();
         ik = Object.GetComponent<IkHandler>();
+        ragdoll = Object.GetComponent<RagdollHandler>();
         healthHandler = Object.GetComponent<HealthHandler>();
         itemManager = Object.GetComponent<ItemManager>();
         audioManager?.Init();
         ik?.Init();
+        ragdoll?.Init();
         itemManager?.Init();
     }
 
@@ -41,6 +48,7 @@ internal sealed class RangeSurvivor : Character
         ReloadPressed = false;
         stats.aiming = Aim && stats.canAim && !stats.inAction && !stats.inSimpleAction;
         stats.lookPos = lookPos;
-        anim?.SetBool("Aim", stats.aiming);
+        if (drivesAimParameter)
+            anim?.SetBool("Aim", stats.aiming);
     }
 }
