@@ -19,17 +19,7 @@ public sealed class TestCharacter : Character
 
     public IReadOnlyList<Platform.Physics.Collider> LimbColliders => ragdollCl;
 
-    protected override void OnStart()
-    {
-        Init();
-        audioManager = Object.GetComponent<CharacterAudioManager>();
-        ik = Object.GetComponent<IkHandler>();
-        ragdoll = Object.GetComponent<RagdollHandler>();
-        healthHandler = Object.GetComponent<HealthHandler>();
-        audioManager?.Init();
-        ik?.Init();
-        ragdoll?.Init();
-    }
+    protected override void OnStart() => StartLikePlayer(withItems: false);
 
     public AnimationController Controller => Anim!;
 }

@@ -16,17 +16,7 @@ public sealed class ShowCharacter : Character
 
     public override void SetKinematic(bool b) { }
 
-    protected override void OnStart()
-    {
-        Init();
-        audioManager = Object.GetComponent<CharacterAudioManager>();
-        ik = Object.GetComponent<IkHandler>();
-        ragdoll = Object.GetComponent<RagdollHandler>();
-        healthHandler = Object.GetComponent<HealthHandler>();
-        audioManager?.Init();
-        ik?.Init();
-        ragdoll?.Init();
-    }
+    protected override void OnStart() => StartLikePlayer(withItems: false);
 
     protected override void OnTick()
     {

@@ -25,19 +25,7 @@ public class StandInShooter : Character
 
     public override void SetKinematic(bool b) { }
 
-    protected override void OnStart()
-    {
-        Init();
-        audioManager = Object.GetComponent<CharacterAudioManager>();
-        ik = Object.GetComponent<IkHandler>();
-        ragdoll = Object.GetComponent<RagdollHandler>();
-        healthHandler = Object.GetComponent<HealthHandler>();
-        itemManager = Object.GetComponent<ItemManager>();
-        audioManager?.Init();
-        ik?.Init();
-        ragdoll?.Init();
-        itemManager?.Init();
-    }
+    protected override void OnStart() => StartLikePlayer(withItems: true);
 
     protected override void OnTick()
     {

@@ -53,4 +53,24 @@ public abstract partial class Character
             ragdollCl.Add(colliders[i]);
         }
     }
+
+    /// <summary>
+    /// For stand-ins of the player's controller (showcases, the combat range, tests): <see cref="Init"/>,
+    /// then the parts found and started in the controller's order (audio, IK, ragdoll, then the
+    /// equipment when <paramref name="withItems"/>), health found.
+    /// </summary>
+    protected void StartLikePlayer(bool withItems)
+    {
+        Init();
+        audioManager = Object.GetComponent<CharacterAudioManager>();
+        ik = Object.GetComponent<IkHandler>();
+        ragdoll = Object.GetComponent<RagdollHandler>();
+        healthHandler = Object.GetComponent<HealthHandler>();
+        if (withItems)
+            itemManager = Object.GetComponent<ItemManager>();
+        audioManager?.Init();
+        ik?.Init();
+        ragdoll?.Init();
+        itemManager?.Init();
+    }
 }
