@@ -96,15 +96,7 @@ public abstract partial class AICharacterMotor
     }
 
     /// <summary>Lets the locomotion floats fall to 0 (on unscaled time, so it settles while paused too).</summary>
-    public void ZeroAnimation()
-    {
-        if (anim is null)
-            return;
-        float dt = Engine.Time.UnscaledDeltaTime;
-        anim.SetFloat("forward", 0f, dampTime, dt);
-        anim.SetFloat("sideway", 0f, dampTime, dt);
-        anim.SetFloat("turn", 0f, dampTime, dt);
-    }
+    public void ZeroAnimation() => SettleLocomotion(dampTime);
 
     /// <summary>Turns on the spot towards a world direction.</summary>
     public void RotateToDirection(Vector3 direction)

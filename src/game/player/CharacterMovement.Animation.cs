@@ -35,13 +35,5 @@ public abstract partial class CharacterMovement
     }
 
     /// <summary>Settles "forward", "sideway" and "turn" to 0 on unscaled time, so it works while paused too.</summary>
-    protected void ZeroAnimation()
-    {
-        if (anim is null)
-            return;
-        float dt = Engine.Time.UnscaledDeltaTime;
-        anim.SetFloat("forward", 0f, dampTime, dt);
-        anim.SetFloat("sideway", 0f, dampTime, dt);
-        anim.SetFloat("turn", 0f, dampTime, dt);
-    }
+    protected void ZeroAnimation() => SettleLocomotion(dampTime);
 }

@@ -73,4 +73,15 @@ public abstract partial class Character
         ragdoll?.Init();
         itemManager?.Init();
     }
+
+    /// <summary>Lets the locomotion floats ("forward", "sideway", "turn") fall to 0 on unscaled time, so they settle while paused too.</summary>
+    protected void SettleLocomotion(float dampTime)
+    {
+        if (anim is null)
+            return;
+        float dt = Engine.Time.UnscaledDeltaTime;
+        anim.SetFloat("forward", 0f, dampTime, dt);
+        anim.SetFloat("sideway", 0f, dampTime, dt);
+        anim.SetFloat("turn", 0f, dampTime, dt);
+    }
 }
