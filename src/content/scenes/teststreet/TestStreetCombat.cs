@@ -59,7 +59,7 @@ public static class TestStreetCombat
         return onGround;
     }
 
-    private static StreetTarget Target(Scene scene)
+    private static RagdollTarget Target(Scene scene)
     {
         var o = scene.CreateObject("Target");
         o.Layer = LevelLayers.Character;
@@ -75,7 +75,7 @@ public static class TestStreetCombat
         anim.Skeleton = rig.Skeleton;
         anim.Asset = GrabberAnimator.Shared;
         o.AddComponent<CharacterDataHandler>();
-        var target = o.AddComponent(new StreetTarget { Rig = rig });
+        var target = o.AddComponent(new RagdollTarget { Rig = rig });
         o.AddComponent(new HealthHandler { health = TargetHealth, transitionToHit = 0.15f });
         return target;
     }
@@ -98,4 +98,4 @@ public static class TestStreetCombat
 }
 
 /// <summary>What the combat street's builder made.</summary>
-public sealed record TestStreetCombatInstance(TestStreetInstance Street, ItemIntance Pistol, ItemIntance Ammo, StreetTarget Target, DoorHandler Door);
+public sealed record TestStreetCombatInstance(TestStreetInstance Street, ItemIntance Pistol, ItemIntance Ammo, RagdollTarget Target, DoorHandler Door);

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Tovo.Content.Templates.Characters;
 
-namespace Tovo.Content.Scenes.TestStreet;
+namespace Tovo.Content.Scenes;
 
 /// <summary>A zombie stand-in that only takes hits: it stands still and falls into its ragdoll once dead.</summary>
-public sealed class StreetTarget : Character
+public class RagdollTarget : Character
 {
     public HumanoidRigInstance? Rig;
     private bool limp;
